@@ -1,0 +1,1 @@
+namespace Rewild.Bench; static class Program { static int Main() => 0; }

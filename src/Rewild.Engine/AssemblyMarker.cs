@@ -1,0 +1,1 @@
+namespace Rewild.Engine; internal static class AssemblyMarker { }

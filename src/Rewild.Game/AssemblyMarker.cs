@@ -1,0 +1,1 @@
+namespace Rewild.Game; internal static class AssemblyMarker { }

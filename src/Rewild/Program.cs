@@ -1,0 +1,1 @@
+namespace Rewild; static class Program { static int Main() => 0; }
