@@ -1,1 +1,0 @@
-namespace Rewild.Engine; internal static class AssemblyMarker { }

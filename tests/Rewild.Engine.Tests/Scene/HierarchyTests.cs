@@ -1,0 +1,135 @@
+using System.Numerics;
+using Rewild.Engine;
+
+namespace Rewild.Engine.Tests.Scene;
+
+public sealed class HierarchyTests : IDisposable
+{
+    private readonly EngineHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Holder : Behaviour
+    {
+        public GameObject? inside;
+        public Holder? peer;
+        public GameObject? outside;
+        public List<Transform> list = new();
+        public int[] numbers = [1, 2];
+        [SerializeField] private float _secret = 1f;
+        [NonSerialized] public int transient = 7;
+        public float Secret { get => _secret; set => _secret = value; }
+    }
+
+    [Fact]
+    public void Find_by_absolute_path_relative_path_and_name()
+    {
+        var root = GameObject.Create("UIRoot", null);
+        var cam = GameObject.Create("GameCamera", root.transform);
+        var grid = GameObject.Create("GridRoot", cam.transform);
+        Assert.Same(grid, GameObject.Find("/UIRoot/GameCamera/GridRoot"));
+        Assert.Same(grid, GameObject.Find("UIRoot/GameCamera/GridRoot"));
+        Assert.Same(cam, GameObject.Find("GameCamera"));
+        Assert.Same(grid.transform, root.transform.Find("GameCamera/GridRoot"));
+        Assert.Null(GameObject.Find("/GameCamera"));
+        Assert.Equal("/UIRoot/GameCamera/GridRoot", grid.GetPath());
+        cam.SetActive(false);
+        Assert.Null(GameObject.Find("GridRoot")); // names find active objects only
+    }
+
+    [Fact]
+    public void Instantiate_copies_fields_and_remaps_references_inside_the_tree()
+    {
+        var outside = GameObject.Create("outside", null);
+        var template = GameObject.CreateTemplate("T");
+        var child = GameObject.CreateTemplate("child");
+        child.transform.AttachUnder(template.transform);
+        var holder = template.AddComponent<Holder>();
+        var childHolder = child.AddComponent<Holder>();
+        holder.inside = child;
+        holder.peer = childHolder;
+        holder.outside = outside;
+        holder.list.Add(child.transform);
+        holder.Secret = 5f;
+        holder.transient = 99;
+
+        var parent = GameObject.Create("parent", null);
+        GameObject copy = EngineObject.Instantiate(template, parent.transform);
+        var copyHolder = copy.GetComponent<Holder>()!;
+        GameObject copyChild = copy.transform.Find("child")!.gameObject;
+
+        Assert.Equal("T(Clone)", copy.name);
+        Assert.Same(copyChild, copyHolder.inside);
+        Assert.Same(copyChild.GetComponent<Holder>(), copyHolder.peer);
+        Assert.Same(outside, copyHolder.outside);
+        Assert.Same(copyChild.transform, Assert.Single(copyHolder.list));
+        Assert.NotSame(holder.list, copyHolder.list);
+        Assert.NotSame(holder.numbers, copyHolder.numbers);
+        Assert.Equal(5f, copyHolder.Secret);
+        Assert.Equal(7, copyHolder.transient);
+        Assert.True(copyHolder.isActiveAndEnabled);
+        Assert.False(holder.awoken); // templates never run
+    }
+
+    [Fact]
+    public void World_transform_follows_parents_and_set_parent_keeps_world_position()
+    {
+        var a = GameObject.Create("a", null, rect: false);
+        a.transform.localPosition = new Vector3(100, 50, 0);
+        a.transform.localScale = new Vector3(2, 2, 1);
+        a.transform.localEulerAngles = new Vector3(0, 0, 90);
+        var b = GameObject.Create("b", a.transform, rect: false);
+        b.transform.localPosition = new Vector3(10, 0, 0);
+        AssertNear(new Vector3(100, 70, 0), b.transform.position);
+
+        var c = GameObject.Create("c", null, rect: false);
+        c.transform.position = new Vector3(300, 300, 0);
+        c.transform.SetParent(a.transform, worldPositionStays: true);
+        AssertNear(new Vector3(300, 300, 0), c.transform.position);
+        a.transform.localPosition = new Vector3(0, 0, 0);
+        AssertNear(new Vector3(200, 250, 0), c.transform.position);
+    }
+
+    [Fact]
+    public void Rect_transform_anchors_and_pivot_place_the_rectangle()
+    {
+        var screen = GameObject.Create("screen", null);
+        var sr = (RectTransform)screen.transform;
+        sr.sizeDelta = new Vector2(1080, 1920);
+        var corner = GameObject.Create("corner", screen.transform);
+        var cr = (RectTransform)corner.transform;
+        cr.anchorMin = cr.anchorMax = cr.pivot = Vector2.One;
+        cr.anchoredPosition = new Vector2(-40, -40);
+        cr.sizeDelta = new Vector2(120, 120);
+        AssertNear(new Vector3(500, 920, 0), corner.transform.position);
+        var corners = new Vector3[4];
+        cr.GetWorldCorners(corners);
+        AssertNear(new Vector3(380, 800, 0), corners[0]);
+        AssertNear(new Vector3(500, 920, 0), corners[2]);
+
+        var fill = GameObject.Create("fill", screen.transform);
+        var fr = (RectTransform)fill.transform;
+        fr.Stretch();
+        fr.offsetMin = new Vector2(10, 20);
+        Assert.Equal(new Vector2(1070, 1900), fr.rect.size);
+        sr.sizeDelta = new Vector2(1000, 1000); // children follow a resized parent
+        Assert.Equal(new Vector2(990, 980), fr.rect.size);
+        AssertNear(new Vector3(5, 10, 0), fill.transform.position);
+    }
+
+    [Fact]
+    public void Sibling_order_and_reparenting_guard()
+    {
+        var p = GameObject.Create("p", null);
+        var x = GameObject.Create("x", p.transform);
+        var y = GameObject.Create("y", p.transform);
+        y.transform.SetAsFirstSibling();
+        Assert.Equal(new[] { "y", "x" }, p.transform.Children.Select(t => t.gameObject.name));
+        p.transform.SetParent(x.transform); // refused: would make a cycle
+        Assert.Null(p.transform.parent);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+    }
+}

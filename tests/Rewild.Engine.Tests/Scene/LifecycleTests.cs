@@ -1,0 +1,107 @@
+using Rewild.Engine;
+
+namespace Rewild.Engine.Tests.Scene;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private static readonly List<string> Calls = new();
+    private readonly EngineHost _host = new();
+
+    public LifecycleTests() => Calls.Clear();
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Recorder : Behaviour
+    {
+        public string tag = "";
+        protected override void Awake() => Calls.Add($"{tag}.Awake");
+        protected override void OnEnable() => Calls.Add($"{tag}.OnEnable");
+        protected override void Start() => Calls.Add($"{tag}.Start");
+        protected override void Update() => Calls.Add($"{tag}.Update");
+        protected override void LateUpdate() => Calls.Add($"{tag}.LateUpdate");
+        protected override void OnDisable() => Calls.Add($"{tag}.OnDisable");
+        protected override void OnDestroy() => Calls.Add($"{tag}.OnDestroy");
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private static Recorder Make(string tag, Transform? parent = null)
+    {
+        var go = GameObject.Create(tag, parent);
+        var r = go.AddComponent<Recorder>();
+        r.tag = tag;
+        return r;
+    }
+
+    [Fact]
+    public void Callbacks_run_in_documented_order_and_creation_order()
+    {
+        Recorder a = Make("a");
+        Recorder b = Make("b");
+        // Awake/OnEnable ran at AddComponent time, before the tag was set.
+        Calls.Clear();
+        _host.Step(0.016f);
+        Assert.Equal(new[] { "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Calls);
+
+        Calls.Clear();
+        a.gameObject.SetActive(false);
+        b.enabled = false;
+        _host.Step(0.016f);
+        Assert.Equal(new[] { "a.OnDisable", "b.OnDisable" }, Calls);
+
+        Calls.Clear();
+        EngineObject.Destroy(a.gameObject);
+        Assert.True(a.IsAlive()); // destruction waits for the end of the frame
+        _host.Step(0.016f);
+        Assert.False(a.IsAlive());
+        Assert.False(a.gameObject.IsAlive());
+        Assert.Equal(new[] { "a.OnDestroy" }, Calls);
+    }
+
+    [Fact]
+    public void Component_added_during_update_starts_next_frame()
+    {
+        Recorder a = Make("a");
+        _host.Step(0.016f);
+        Recorder late = Make("late");
+        late.tag = "late";
+        Calls.Clear();
+        _host.Step(0.016f);
+        Assert.Equal(new[] { "late.Start", "a.Update", "late.Update", "a.LateUpdate", "late.LateUpdate" }, Calls);
+    }
+
+    [Fact]
+    public void Inactive_object_wakes_only_when_activated()
+    {
+        var parent = GameObject.Create("p", null);
+        parent.SetActive(false);
+        var child = GameObject.Create("c", parent.transform);
+        var r = child.AddComponent<Recorder>();
+        r.tag = "c";
+        Assert.Empty(Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, Calls);
+    }
+
+    [Fact]
+    public void Exception_in_update_is_logged_and_the_frame_goes_on()
+    {
+        var errors = new List<LogEntry>();
+        void Listen(LogEntry e) { if (e.Kind == LogKind.Exception) errors.Add(e); }
+        Log.MessageLogged += Listen;
+        try
+        {
+            GameObject.Create("bad", null).AddComponent<Thrower>();
+            Recorder after = Make("after");
+            after.tag = "after";
+            _host.Step(0.016f);
+            Assert.Contains("after.Update", Calls);
+            LogEntry error = Assert.Single(errors);
+            Assert.Contains("Thrower.Update on /bad", error.Message);
+            Assert.Contains("boom", error.StackTrace);
+        }
+        finally { Log.MessageLogged -= Listen; }
+    }
+}
