@@ -1,0 +1,74 @@
+namespace Rewild.Game.Tests.Rules;
+
+public class LevelModelTests
+{
+    private const string TwoByTwo = """
+        { "id": 4, "width": 2, "height": 2, "GoalMinBlockLevel": 3, "GoalMinBlockLevelNum": 1, "GoalLimitStep": -1,
+          "GoalMinRescueLand": 0, "mThreeStarScore": 50, "mCorrectionValueA": 7, "mCorrectionValueB": 1,
+          "_mapTiles": [
+            { "mLevelType": 1, "mBlockTile": { "mType": 1, "mTreeLevel": 2 } },
+            { "mLevelType": 0, "mBlockTile": { "mType": 0, "mTreeLevel": 0 } },
+            { "mLevelType": 2, "mBlockTile": { "mType": 2, "mTreeLevel": 1 } },
+            { "mLevelType": 3, "mBlockTile": { "mType": 0, "mTreeLevel": 0 } } ],
+          "mGenerateWeight": [ { "mWeight": 10, "mType": 1, "mTreeLevel": 1 } ] }
+        """;
+
+    [Fact]
+    public void A_definition_reads_every_field_and_copies_deeply()
+    {
+        LevelConfig config = LevelConfig.FromJson(TwoByTwo, "test")!;
+        Assert.Equal((4, 2, 2, 3, 1, -1, 50, 7), (config.id, config.width, config.height, config.GoalMinBlockLevel,
+            config.GoalMinBlockLevelNum, config.GoalLimitStep, config.mThreeStarScore, config.mCorrectionValueA));
+        Assert.Equal(LevelTileType.SoilPollute, config._mapTiles[2].mLevelType);
+        Assert.Equal(BlockTileType.Stone, config._mapTiles[2].mBlockTile!.mType);
+
+        var data = new LevelData(config);
+        var copy = new LevelData(data);
+        copy._mapTiles[0].mBlockTile!.mTreeLevel = 9;
+        copy.mGenerateWeight[0].mWeight = 1;
+        data._mapTiles[0].mLevelType = LevelTileType.SoilDesert;
+        Assert.Equal(2, data._mapTiles[0].mBlockTile!.mTreeLevel);
+        Assert.Equal(2, config._mapTiles[0].mBlockTile!.mTreeLevel);
+        Assert.Equal(LevelTileType.Soil, config._mapTiles[0].mLevelType);
+        Assert.Equal(10, data.mGenerateWeight[0].mWeight);
+        Assert.NotSame(config._mapTiles[0].mBlockTile, data._mapTiles[0].mBlockTile);
+    }
+
+    [Theory]
+    [InlineData("{ \"width\": 2, ", "malformed")]
+    [InlineData("{ \"width\": 1, \"height\": 1, \"mGenerateWeight\": [] }", "both arrays")]
+    [InlineData("{ \"width\": 2, \"height\": 1, \"_mapTiles\": [ { \"mLevelType\": 1, \"mBlockTile\": { \"mType\": 0, \"mTreeLevel\": 0 } } ], \"mGenerateWeight\": [] }", "needs 2 cells")]
+    [InlineData("[1, 2]", "JSON object")]
+    public void A_bad_definition_is_logged_with_its_source_and_gives_nothing(string json, string expected)
+    {
+        using var log = new LogCapture();
+        Assert.Null(LevelConfig.FromJson(json, "Levels/bad"));
+        Assert.Contains(log.Messages, m => m.Contains("Levels/bad") && m.Contains(expected));
+    }
+
+    [Fact]
+    public void A_cell_without_its_block_record_is_logged_and_read_as_empty()
+    {
+        using var log = new LogCapture();
+        LevelConfig? config = LevelConfig.FromJson("{ \"width\": 1, \"height\": 1, \"_mapTiles\": [ { \"mLevelType\": 1 } ], \"mGenerateWeight\": [] }", "Levels/x");
+        Assert.NotNull(config!._mapTiles[0].mBlockTile);
+        Assert.False(config._mapTiles[0].mBlockTile!.IsLive);
+        Assert.Contains(log.Messages, m => m.Contains("Levels/x") && m.Contains("cell 0"));
+    }
+
+    [Theory]
+    [InlineData(BlockTileType.Tree, 0, false)]
+    [InlineData(BlockTileType.Empty, 3, false)]
+    [InlineData(BlockTileType.Stone, 1, true)]
+    [InlineData(BlockTileType.Tree, 1, true)]
+    public void Only_a_kind_and_a_level_above_zero_make_a_live_block(BlockTileType type, int level, bool live) =>
+        Assert.Equal(live, new BlockTileData { mType = type, mTreeLevel = level }.IsLive);
+
+    [Fact]
+    public void CopyTo_fills_the_record_it_is_called_on()
+    {
+        var target = new BlockTileData();
+        target.CopyTo(new BlockTileData { mType = BlockTileType.Tree, mTreeLevel = 4 });
+        Assert.Equal((BlockTileType.Tree, 4), (target.mType, target.mTreeLevel));
+    }
+}
