@@ -1,1 +1,43 @@
-namespace Rewild.Content; static class Program { static int Main() => 0; }
+using System.CommandLine;
+using Rewild.Content.Art;
+
+namespace Rewild.Content;
+
+/// <summary>Generates and checks everything the game loads by path below assets/.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var assets = new Option<string>("--assets")
+        {
+            Description = "asset folder to write and check", DefaultValueFactory = _ => ContentPaths.DefaultAssets(), Recursive = true,
+        };
+        var seed = new Option<int>("--seed") { Description = "seed of every random choice", DefaultValueFactory = _ => 1, Recursive = true };
+        var root = new RootCommand("Rewild content generator") { assets, seed };
+
+        var art = new Command("art", "draw every sprite into Image/");
+        art.SetAction(r => Run(() => ArtCommand.Write(r.GetValue(assets)!, r.GetValue(seed))));
+        root.Add(art);
+
+        var outDir = new Option<string>("--out") { Description = "folder for the preview sheets", DefaultValueFactory = _ => "/tmp/rewild-preview" };
+        var preview = new Command("preview", "render contact sheets and sample boards for looking at the art") { outDir };
+        preview.SetAction(r => Run(() => ContactSheet.WriteAll(ArtCatalog.All(r.GetValue(seed)), r.GetValue(outDir)!)));
+        root.Add(preview);
+
+        return root.Parse(args).Invoke();
+    }
+
+    private static int Run(Action action)
+    {
+        try
+        {
+            action();
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+    }
+}

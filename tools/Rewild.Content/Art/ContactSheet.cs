@@ -1,0 +1,94 @@
+using SkiaSharp;
+
+namespace Rewild.Content.Art;
+
+/// <summary>Sheets for looking at the art: every sprite on a labelled grid, and sample boards.</summary>
+public static class ContactSheet
+{
+    public static void WriteAll(IReadOnlyList<SpriteSpec> specs, string outDir)
+    {
+        Directory.CreateDirectory(outDir);
+        var groups = specs.GroupBy(s => Path.GetDirectoryName(s.Path)!.Replace('\\', '/'));
+        foreach (var g in groups)
+            Save(Grid(g.ToList(), 150), Path.Combine(outDir, "sheet_" + g.Key.Replace('/', '_') + ".png"));
+        var preview = new BoardPreview(specs);
+        foreach (var (name, soil, blocks, lit) in SampleBoards())
+        {
+            using var board = preview.Render(soil, blocks, 100, Ink.Hex("#CBE7B5"), lit);
+            Save(SKImage.FromBitmap(SKBitmap.FromImage(board)), Path.Combine(outDir, $"board_{name}.png"));
+            Save(Zoom(board, new SKRectI(80, 80, 420, 420), 2), Path.Combine(outDir, $"zoom_{name}.png"));
+        }
+    }
+
+    public static SKImage Grid(IReadOnlyList<SpriteSpec> specs, int tile)
+    {
+        int cols = Math.Min(8, specs.Count), rows = (specs.Count + cols - 1) / cols;
+        var info = new SKImageInfo(cols * tile, rows * (tile + 18));
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        c.Clear(Ink.Hex("#E9F3DC"));
+        using var font = new SKFont(SKTypeface.Default, 11);
+        using var text = Brush.Fill(Ink.Hex("#333333"));
+        using var check = Brush.Fill(Ink.Hex("#D6E6C8"));
+        for (int i = 0; i < specs.Count; i++)
+        {
+            int x = i % cols * tile, y = i / cols * (tile + 18);
+            for (int k = 0; k < 8; k++)
+                for (int j = 0; j < 8; j++)
+                    if ((k + j) % 2 == 0) c.DrawRect(x + k * tile / 8f, y + j * tile / 8f, tile / 8f, tile / 8f, check);
+            using var img = specs[i].Render();
+            float s = Math.Min((tile - 8f) / img.Width, (tile - 8f) / img.Height);
+            float w = img.Width * s, h = img.Height * s;
+            c.DrawImage(img, new SKRect(x + (tile - w) / 2, y + (tile - h) / 2, x + (tile + w) / 2, y + (tile + h) / 2),
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            c.DrawText(Path.GetFileName(specs[i].Path), x + 4, y + tile + 13, font, text);
+        }
+        return surface.Snapshot();
+    }
+
+    private static IEnumerable<(string, string[], string[], HashSet<(int, int)>)> SampleBoards()
+    {
+        yield return ("meadow", new[]
+        {
+            "ss.sss.",
+            "sssssss",
+            "s.spss.",
+            "ssppsds",
+            ".sssdds",
+            "sss.sss",
+        }, new[]
+        {
+            "12 345 ",
+            "1678900",
+            "2 A 3B ",
+            "34  5  ",
+            " C9  8 ",
+            "112 67 ",
+        }, new HashSet<(int, int)> { (0, 5), (1, 5), (0, 4 - 3) });
+        yield return ("trees", new[] { "sssss", "sssss", "sssss", "sssss" }, new[] { "12345", "67890", "abcde", "fghij" }, new HashSet<(int, int)>());
+        yield return ("holes", new[]
+        {
+            "sss.sss",
+            "s.s.s.s",
+            "sss.sss",
+            ".s.s.s.",
+            "s.sss.s",
+        }, new[] { "", "", "", "", "" }, new HashSet<(int, int)>());
+    }
+
+    /// <summary>A crop enlarged without smoothing, for looking at seams pixel by pixel.</summary>
+    private static SKImage Zoom(SKImage image, SKRectI area, int factor)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width * factor, area.Height * factor));
+        surface.Canvas.DrawImage(image, area, new SKRect(0, 0, area.Width * factor, area.Height * factor), new SKSamplingOptions(SKFilterMode.Nearest));
+        return surface.Snapshot();
+    }
+
+    private static void Save(SKImage image, string path)
+    {
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var f = File.Create(path);
+        data.SaveTo(f);
+        image.Dispose();
+    }
+}
