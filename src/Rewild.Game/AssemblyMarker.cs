@@ -1,1 +1,0 @@
-namespace Rewild.Game; internal static class AssemblyMarker { }
