@@ -41,6 +41,7 @@ public sealed class EngineHost : IDisposable
         else GameRandom.InitState(Environment.TickCount);
         Scene = new Scene();
         Scene.Active = Scene;
+        AddSystem(new Motion.MotionSystem());
         Current = this;
         Started?.Invoke(this);
     }
