@@ -46,6 +46,18 @@ public sealed class EngineHost : IDisposable
         Started?.Invoke(this);
     }
 
+    /// <summary>
+    /// Raised when the game asks to quit. The program that runs the host answers it (asks the player, then stops
+    /// stepping); without a listener the request is only logged.
+    /// </summary>
+    public event Action? QuitRequested;
+
+    public void RequestQuit()
+    {
+        if (QuitRequested is null) { Log.Info("Quit requested; nothing runs this host that could quit"); return; }
+        QuitRequested();
+    }
+
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class => _systems.OfType<T>().FirstOrDefault();
