@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Rewild.Content.Art;
+using Rewild.Content.Sound;
 
 namespace Rewild.Content;
 
@@ -19,9 +20,22 @@ public static class Program
         art.SetAction(r => Run(() => ArtCommand.Write(r.GetValue(assets)!, r.GetValue(seed))));
         root.Add(art);
 
+        var sound = new Command("sound", "synthesise the music and every effect into Sound/");
+        sound.SetAction(r => Run(() => SoundCommand.Write(r.GetValue(assets)!, r.GetValue(seed))));
+        root.Add(sound);
+
         var outDir = new Option<string>("--out") { Description = "folder for the preview sheets", DefaultValueFactory = _ => "/tmp/rewild-preview" };
         var preview = new Command("preview", "render contact sheets and sample boards for looking at the art") { outDir };
-        preview.SetAction(r => Run(() => ContactSheet.WriteAll(ArtCatalog.All(r.GetValue(seed)), r.GetValue(outDir)!)));
+        preview.SetAction(r => Run(() =>
+        {
+            int s = r.GetValue(seed);
+            string dir = r.GetValue(outDir)!;
+            ContactSheet.WriteAll(ArtCatalog.All(s), dir);
+            var sounds = SoundEffects.All().Select(e => (e.name, e.make(Rng.For(s, "sound " + e.name)), SoundEffects.Rate)).ToList();
+            SoundPreview.Write(sounds.Take(14), Path.Combine(dir, "sounds_1.png"));
+            SoundPreview.Write(sounds.Skip(14), Path.Combine(dir, "sounds_2.png"));
+            SoundPreview.Write(new[] { ("BGM", Music.Render(Rng.For(s, "music")), Music.Rate) }, Path.Combine(dir, "sounds_bgm.png"), 20);
+        }));
         root.Add(preview);
 
         return root.Parse(args).Invoke();
