@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Rewild.Content.Art;
 using Rewild.Content.Sound;
+using Rewild.Content.Texts;
 
 namespace Rewild.Content;
 
@@ -23,6 +24,10 @@ public static class Program
         var sound = new Command("sound", "synthesise the music and every effect into Sound/");
         sound.SetAction(r => Run(() => SoundCommand.Write(r.GetValue(assets)!, r.GetValue(seed))));
         root.Add(sound);
+
+        var texts = new Command("texts", "write the two text tables into Config/ and the font descriptors into Font/");
+        texts.SetAction(r => Run(() => TextsCommand.Write(r.GetValue(assets)!)));
+        root.Add(texts);
 
         var outDir = new Option<string>("--out") { Description = "folder for the preview sheets", DefaultValueFactory = _ => "/tmp/rewild-preview" };
         var preview = new Command("preview", "render contact sheets and sample boards for looking at the art") { outDir };
