@@ -11,6 +11,9 @@ public sealed record EngineHostOptions
 
     /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Makes the sound backend; null (or a device that fails to open) gives a silent device.</summary>
+    public Func<IAudioDevice>? AudioDevice { get; init; }
 }
 
 /// <summary>
@@ -32,6 +35,18 @@ public sealed class EngineHost : IDisposable
     public EngineHostOptions Options { get; }
     public Scene Scene { get; }
 
+    /// <summary>The asset loader for paths below <see cref="EngineHostOptions.AssetRoot"/>.</summary>
+    public AssetDatabase Assets { get; }
+
+    /// <summary>The player's data folder, from the options, the environment or the platform.</summary>
+    public string DataDirectory { get; }
+
+    /// <summary>The preference store in <see cref="DataDirectory"/>.</summary>
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>The audio device and the playing sources.</summary>
+    public AudioSystem Audio { get; }
+
     public EngineHost(EngineHostOptions? options = null)
     {
         Current?.Dispose();
@@ -42,6 +57,14 @@ public sealed class EngineHost : IDisposable
         Scene = new Scene();
         Scene.Active = Scene;
         AddSystem(new Motion.MotionSystem());
+        Assets = new AssetDatabase(Options.AssetRoot);
+        AddSystem(Assets);
+        DataDirectory = DataFolder.Resolve(Options.DataDirectory);
+        Preferences = new PreferenceStore(DataDirectory);
+        AddSystem(Preferences);
+        Audio = AudioSystem.Create(Options.AudioDevice);
+        AddSystem(Audio);
+        Assets.Released += asset => { if (asset is AudioClip clip) Audio.Device.Release(clip); };
         Current = this;
         Started?.Invoke(this);
     }
@@ -99,8 +122,8 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         if (Current != this) return;
+        Scene.Clear(); // first, so that what OnDestroy stores or stops still reaches the systems
         foreach (IDisposable disposable in _systems.OfType<IDisposable>()) disposable.Dispose();
-        Scene.Clear();
         if (Scene.Active == Scene) Scene.Active = null;
         Current = null;
     }

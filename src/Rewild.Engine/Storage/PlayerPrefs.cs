@@ -1,0 +1,32 @@
+namespace Rewild.Engine;
+
+/// <summary>The preference store of the running engine host (see <see cref="PreferenceStore"/>).</summary>
+public static class PlayerPrefs
+{
+    private static PreferenceStore? _detached;
+
+    private static PreferenceStore Store
+    {
+        get
+        {
+            if (EngineHost.Current?.Preferences is { } store) return store;
+            if (_detached is null)
+            {
+                Log.Warning("PlayerPrefs used without a running engine host: values are kept in memory only");
+                _detached = PreferenceStore.InMemory();
+            }
+            return _detached;
+        }
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+}

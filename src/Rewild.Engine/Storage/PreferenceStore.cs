@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Rewild.Engine;
+
+/// <summary>
+/// Named int, float and string values kept in <c>prefs.json</c> in the data folder. A key holds one kind of value:
+/// reading it as another kind gives the default. Changes are written at the end of the frame in which they happen,
+/// and on <see cref="Save"/> and <see cref="Dispose"/>: to a temporary file in the same folder, flushed to disk, then
+/// moved over the old file, so a crash leaves either the old file or the new one. A file that cannot be read is
+/// renamed aside as <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty; a folder that cannot be
+/// written keeps the values in memory. Each such fault is logged once.
+/// </summary>
+public sealed class PreferenceStore : IFrameSystem, IDisposable
+{
+    public const string FileName = "prefs.json";
+
+    private enum Kind { Int, Float, String }
+
+    private readonly record struct Value(Kind Kind, int Int, float Float, string? Text);
+
+    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    private bool _loaded;
+    private bool _dirty;
+    private bool _neverWrite;        // no folder, or a bad file that could not be moved aside
+    private bool _flushSuspended;    // a write failed: end-of-frame flushes stop, Save tries again
+    private bool _writeFailureLogged;
+
+    /// <summary>The folder of the file, or null for a store that is never written.</summary>
+    public string? Folder { get; }
+
+    public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
+
+    public FramePhase Phase => FramePhase.EndOfFrame;
+
+    /// <summary>Whether there are changes not yet written.</summary>
+    public bool IsDirty => _dirty;
+
+    /// <summary>A store kept in <paramref name="folder"/>; the file is read on first use.</summary>
+    public PreferenceStore(string? folder)
+    {
+        Folder = folder;
+        _neverWrite = folder is null;
+    }
+
+    /// <summary>A store that lives in memory only.</summary>
+    public static PreferenceStore InMemory() => new(null);
+
+    public bool HasKey(string key) { EnsureLoaded(); return key is not null && _values.ContainsKey(key); }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, Kind.Int, out Value v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, Kind.Float, out Value v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, Kind.String, out Value v) ? v.Text ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+    public void SetString(string key, string? value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        if (key is not null && _values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        EnsureLoaded();
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes pending changes now.</summary>
+    public void Save()
+    {
+        EnsureLoaded();
+        if (_dirty) Write();
+    }
+
+    /// <summary>End of frame: writes when something changed during the frame.</summary>
+    public void Run()
+    {
+        if (_dirty && !_flushSuspended) Write();
+    }
+
+    public void Dispose() => Save();
+
+    private bool TryGet(string key, Kind kind, out Value value)
+    {
+        EnsureLoaded();
+        value = default;
+        return key is not null && _values.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Set(string key, Value value)
+    {
+        if (key is null) { Log.Error("A preference was set with a null key; ignored"); return; }
+        EnsureLoaded();
+        if (_values.TryGetValue(key, out Value old) && SameValue(old, value)) return;
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    private static bool SameValue(Value a, Value b) =>
+        a.Kind == b.Kind && a.Int == b.Int && a.Float.Equals(b.Float) && a.Text == b.Text;
+
+    // ---- file ----
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        if (FilePath is not { } path || !File.Exists(path)) return;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(path, $"it cannot be read ({e.Message})");
+            return;
+        }
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            _values.Clear();
+            SetAside(path, e is JsonException je ? $"it is not valid JSON ({JsonErrors.Describe(je)})" : e.Message);
+        }
+    }
+
+    private void Parse(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new FormatException("it is empty");
+        using JsonDocument doc = JsonDocument.Parse(text, JsonErrors.DocumentOptions);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("it does not hold a JSON object");
+        foreach (JsonProperty section in doc.RootElement.EnumerateObject())
+        {
+            Kind kind = section.Name switch
+            {
+                "int" => Kind.Int,
+                "float" => Kind.Float,
+                "string" => Kind.String,
+                _ => throw new FormatException($"it has an unknown section \"{section.Name}\""),
+            };
+            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section \"{section.Name}\" is not an object");
+            foreach (JsonProperty entry in section.Value.EnumerateObject())
+                _values[entry.Name] = ReadValue(kind, entry);
+        }
+    }
+
+    private static Value ReadValue(Kind kind, JsonProperty entry)
+    {
+        JsonElement v = entry.Value;
+        switch (kind)
+        {
+            case Kind.Int when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
+                return new Value(Kind.Int, i, 0, null);
+            case Kind.Float when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f):
+                return new Value(Kind.Float, 0, f, null);
+            case Kind.Float when v.ValueKind == JsonValueKind.String &&
+                                 float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float named) &&
+                                 !float.IsFinite(named):
+                return new Value(Kind.Float, 0, named, null);
+            case Kind.String when v.ValueKind == JsonValueKind.String:
+                return new Value(Kind.String, 0, 0, v.GetString());
+            default:
+                throw new FormatException($"the value of \"{entry.Name}\" is not a valid {kind.ToString().ToLowerInvariant()}");
+        }
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"The preference file {path} was unusable: {reason}. It was kept as {Path.GetFileName(aside)}; starting from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing over a file we could neither read nor move might destroy the player's progress: stay in memory.
+            _neverWrite = true;
+            Log.Error($"The preference file {path} was unusable: {reason}, and it could not be moved aside ({e.Message}). " +
+                      "Starting from defaults; preferences are kept in memory only for this run.");
+        }
+    }
+
+    private void Write()
+    {
+        if (FilePath is not { } path || _neverWrite) return;
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Serialise(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            _dirty = false;
+            _flushSuspended = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (!_writeFailureLogged)
+                Log.Error($"Cannot write the preference file {path}: {e.Message}. Preferences are kept in memory; the previous file is unchanged.");
+            _writeFailureLogged = true;
+            _flushSuspended = true;
+        }
+    }
+
+    private void Serialise(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (Kind kind in Enum.GetValues<Kind>())
+        {
+            writer.WriteStartObject(kind.ToString().ToLowerInvariant());
+            foreach ((string key, Value value) in _values.Where(e => e.Value.Kind == kind).OrderBy(e => e.Key, StringComparer.Ordinal))
+            {
+                switch (kind)
+                {
+                    case Kind.Int: writer.WriteNumber(key, value.Int); break;
+                    case Kind.Float when float.IsFinite(value.Float): writer.WriteNumber(key, value.Float); break;
+                    case Kind.Float: writer.WriteString(key, value.Float.ToString(CultureInfo.InvariantCulture)); break;
+                    default: writer.WriteString(key, value.Text); break;
+                }
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { if (File.Exists(file)) File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
