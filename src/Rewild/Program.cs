@@ -1,1 +1,26 @@
-namespace Rewild; static class Program { static int Main() => 0; }
+namespace Rewild;
+
+public static class Program
+{
+    public static int Main(string[] args) => LaunchCommand.Run(args, Launch, Console.Out, Console.Error);
+
+    private static int Launch(LaunchOptions options)
+    {
+        if (options.Autoplay)
+        {
+            Console.Error.WriteLine("rewild: --autoplay is not available yet: this build has no bot that plays the game.");
+            return ExitCodes.NotAvailable;
+        }
+        if (options.Headless)
+        {
+            Console.Error.WriteLine("rewild: --headless is not available yet: this build has no offscreen renderer.");
+            return ExitCodes.NotAvailable;
+        }
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.HowToRun);
+            return ExitCodes.NoDisplay;
+        }
+        return WindowRunner.Run(options, Console.Out, Console.Error);
+    }
+}

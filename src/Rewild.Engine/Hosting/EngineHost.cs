@@ -81,6 +81,29 @@ public sealed class EngineHost : IDisposable
         QuitRequested();
     }
 
+    /// <summary>
+    /// Raised with true when the application goes to the background (the window loses focus, is minimised or is
+    /// closing) and with false when it comes back; each listener runs even if another throws.
+    /// </summary>
+    public event Action<bool>? ApplicationPause;
+
+    /// <summary>Whether the application is in the background now.</summary>
+    public bool IsInBackground { get; private set; }
+
+    /// <summary>Reports the application's state from the platform; raises <see cref="ApplicationPause"/> only on a change.</summary>
+    public void SetInBackground(bool background)
+    {
+        if (background == IsInBackground) return;
+        IsInBackground = background;
+        Action<bool>? listeners = ApplicationPause;
+        if (listeners is null) return;
+        foreach (Action<bool> listener in listeners.GetInvocationList().Cast<Action<bool>>())
+        {
+            try { listener(background); }
+            catch (Exception e) { Log.Exception(e, "ApplicationPause listener failed"); }
+        }
+    }
+
     public void AddSystem(IFrameSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class => _systems.OfType<T>().FirstOrDefault();

@@ -1,0 +1,51 @@
+using Rewild.Engine;
+
+namespace Rewild;
+
+/// <summary>
+/// The running game as the window and the headless runner drive it: the engine host with the game loaded, one
+/// frame at a time, the picture of each frame, and what happens when the application goes away.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const int ScreenWidth = 1080;
+    public const int ScreenHeight = 1920;
+
+    private readonly DrawList _drawList = new();
+    private bool _closed;
+
+    private GameSession(EngineHost host) => Host = host;
+
+    public EngineHost Host { get; }
+
+    public static GameSession Start(LaunchOptions options)
+    {
+        var host = new EngineHost(new EngineHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+        });
+        return new GameSession(host);
+    }
+
+    public void Step(float seconds) => Host.Step(seconds);
+
+    /// <summary>The picture of the frame just run.</summary>
+    public DrawList BuildDrawList()
+    {
+        _drawList.Clear();
+        _drawList.ScreenSize = new System.Numerics.Vector2(ScreenWidth, ScreenHeight);
+        return _drawList;
+    }
+
+    /// <summary>Leaving counts as going to the background first, so whatever the game saves there is saved.</summary>
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        Host.SetInBackground(true);
+        Host.Dispose();
+    }
+
+    public void Dispose() => Close();
+}

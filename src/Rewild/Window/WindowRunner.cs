@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rewild.Engine;
+
+namespace Rewild;
+
+/// <summary>
+/// The desktop window: opens it, runs the game one frame per screen refresh (60 a second), feeds the real frame
+/// time, the pointer and the keys to the engine, draws each frame letterboxed, and saves and shuts down on close.
+/// </summary>
+public static class WindowRunner
+{
+    public const string Title = "Rewild";
+    public const int FramesPerSecond = 60;
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!options.Measure) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("rewild: the window could not be opened (no usable OpenGL display).");
+            error.WriteLine(DisplayCheck.HowToRun);
+            return ExitCodes.NoDisplay;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(LaunchCommand.MinWindowSize, LaunchCommand.MinWindowSize);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game (it asks before quitting)
+            Raylib.SetTargetFPS(options.Measure ? 0 : FramesPerSecond);
+            return RunFrames(options, output, error);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunFrames(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
+        using GameSession session = GameSession.Start(options);
+        var stats = new FrameStats();
+        var clock = new Stopwatch();
+        int? frameCount = options.FrameCount;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            var letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameSession.ScreenWidth, GameSession.ScreenHeight);
+
+            float seconds = options.FixedStep ? 1f / FramesPerSecond : Raylib.GetFrameTime();
+            clock.Restart();
+            session.Step(seconds);
+            double updateMs = clock.Elapsed.TotalMilliseconds;
+
+            clock.Restart();
+            renderer.Render(session.BuildDrawList());
+            Raylib.BeginDrawing();
+            renderer.Present(letterbox);
+            Raylib.EndDrawing(); // swaps, waits for the next frame and polls the window's events
+            double drawMs = clock.Elapsed.TotalMilliseconds;
+
+            frame++;
+            if (frame == 1) stats.FirstFrameShown();
+            stats.AddFrame(updateMs, drawMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (frame >= frameCount) break;
+        }
+
+        int status = ExitCodes.Ok;
+        if (options.ScreenshotPath is string path)
+        {
+            if (renderer.SavePicture(path)) output.WriteLine($"saved {path} after {frame} frames");
+            else
+            {
+                error.WriteLine($"rewild: could not write the picture to {path}");
+                status = ExitCodes.Failed;
+            }
+        }
+        session.Close();
+        if (options.Measure) output.Write(stats.Report("window"));
+        return status;
+    }
+}

@@ -1,0 +1,37 @@
+using Rewild.Engine;
+
+namespace Rewild.Tests;
+
+public class BackgroundTests
+{
+    [Fact]
+    public void Going_to_the_background_and_back_is_raised_once_per_change_and_a_failing_listener_stops_no_other()
+    {
+        using var host = new EngineHost();
+        var seen = new List<bool>();
+        host.ApplicationPause += _ => throw new InvalidOperationException("broken listener");
+        host.ApplicationPause += seen.Add;
+
+        host.SetInBackground(true);
+        host.SetInBackground(true);
+        host.SetInBackground(false);
+        host.SetInBackground(false);
+        host.SetInBackground(true);
+
+        Assert.Equal([true, false, true], seen);
+    }
+
+    [Fact]
+    public void Closing_the_game_sends_it_to_the_background_first()
+    {
+        var session = GameSession.Start(new LaunchOptions());
+        var seen = new List<bool>();
+        session.Host.ApplicationPause += seen.Add;
+
+        session.Close();
+        session.Close();
+
+        Assert.Equal([true], seen);
+        Assert.Null(EngineHost.Current);
+    }
+}

@@ -1,0 +1,94 @@
+namespace Rewild.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--width", "10", "--width must be a whole number from 200 to 7680")]
+    [InlineData("--width", "wide", "--width must be a whole number from 200 to 7680")]
+    [InlineData("--height", "7681", "--height must be a whole number from 200 to 7680")]
+    [InlineData("--frames", "0", "--frames must be a whole number from 1 to 10000000")]
+    [InlineData("--seed", "1.5", "--seed must be a whole number")]
+    [InlineData("--level", "101", "--level must be a level from 1 to 100 or a tutorial level -1, -2 or -3")]
+    [InlineData("--level", "07", "--level must be a level from 1 to 100")]
+    [InlineData("--level", "-4", "--level must be a level from 1 to 100")]
+    [InlineData("--screenshot", "shot.jpg", "--screenshot must name a .png file")]
+    [InlineData("--screenshot", "/no/such/folder/shot.png", "--screenshot must be in an existing folder")]
+    public void A_bad_value_is_refused_with_the_option_and_what_it_accepts(string option, string value, string expected)
+    {
+        var (options, problems) = LaunchCommand.Parse(option, value);
+
+        Assert.Null(options);
+        Assert.Contains(problems, p => p.StartsWith(expected, StringComparison.Ordinal) && p.Contains(value, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--width" }, "--width")]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--headless" }, "--headless needs --screenshot FILE, --frames N or --measure")]
+    public void Missing_values_unknown_options_and_a_headless_run_with_no_end_are_refused(string[] args, string expected)
+    {
+        var (options, problems) = LaunchCommand.Parse(args);
+
+        Assert.Null(options);
+        Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Good_values_reach_the_options()
+    {
+        string shot = Path.Combine(Path.GetTempPath(), "rewild-shot.png");
+        var (options, problems) = LaunchCommand.Parse("--width", "720", "--height", "1280", "--fullscreen", "--seed", "-42",
+            "--level", "-2", "--screenshot", shot, "--frames", "5", "--data-dir", "some/dir", "--headless");
+
+        Assert.Empty(problems);
+        Assert.Equal(new LaunchOptions
+        {
+            Width = 720, Height = 1280, Fullscreen = true, Seed = -42, Level = "-2", ScreenshotPath = shot, Frames = 5,
+            DataDirectory = Path.GetFullPath("some/dir"), Headless = true,
+        }, options);
+    }
+
+    [Fact]
+    public void Without_options_the_window_opens_at_its_default_size_until_closed()
+    {
+        var (options, _) = LaunchCommand.Parse();
+
+        Assert.Equal((540, 960), (options!.Width, options.Height));
+        Assert.Null(options.FrameCount);
+        Assert.False(options.FixedStep);
+    }
+
+    [Fact]
+    public void The_program_exits_non_zero_on_a_bad_value_and_names_the_option()
+    {
+        ProgramRun run = ProgramRun.Start(["--width", "10"]);
+
+        Assert.Equal(ExitCodes.BadCommandLine, run.ExitCode);
+        Assert.Contains("--width must be a whole number from 200 to 7680", run.Error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_zero()
+    {
+        ProgramRun run = ProgramRun.Start(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (string option in new[] { "--width", "--height", "--fullscreen", "--data-dir", "--seed", "--level",
+                     "--screenshot", "--frames", "--headless", "--autoplay", "--measure" })
+        {
+            Assert.Contains(option, run.Output);
+        }
+    }
+
+    [SkippableFact]
+    public void Without_a_display_the_program_says_how_to_run_it_and_exits_non_zero()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux runs without a display");
+
+        ProgramRun run = ProgramRun.Start(["--frames", "1"], ProgramRun.WithoutDisplay());
+
+        Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
+        Assert.Contains("xvfb-run -a dotnet run --project src/Rewild", run.Error);
+        Assert.Contains("--headless", run.Error);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Rewild.Engine;
+
+namespace Rewild.Tests;
+
+/// <summary>The raylib renderer draws a draw list into the game-screen picture: orientation, tint, blend, clip, affine shapes, texture caching.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class RendererTests : IDisposable
+{
+    private const int W = 1080, H = 1920;
+    private readonly InProcessWindow _window;
+    private readonly string _png = Path.Combine(Path.GetTempPath(), $"rewild-renderer-{Guid.NewGuid():N}.png");
+
+    public RendererTests(VirtualDisplay display) => _window = new InProcessWindow(display);
+
+    public void Dispose()
+    {
+        _window.Dispose();
+        File.Delete(_png);
+    }
+
+    private static Texture2D Solid(byte r, byte g, byte b, byte a = 255) => new(1, 1, [r, g, b, a]);
+
+    /// <summary>Two rows: red on top, blue below.</summary>
+    private static Texture2D RedOverBlue() => new(1, 2, [255, 0, 0, 255, 0, 0, 255, 255]);
+
+    private static DrawQuad Quad(Texture2D texture, Rect world, Color tint, BlendMode blend = BlendMode.Alpha, Rect? clip = null)
+    {
+        DrawQuad quad = DrawQuad.FromRect(texture, world, Matrix3x2.Identity, tint);
+        quad.Blend = blend;
+        if (clip is Rect c) { quad.HasClip = true; quad.Clip = c; }
+        return quad;
+    }
+
+    private Picture Render(RaylibRenderer renderer, params DrawQuad[] quads)
+    {
+        var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
+        foreach (DrawQuad quad in quads) list.Add(quad);
+        renderer.Render(list);
+        Assert.True(renderer.SavePicture(_png));
+        return Picture.Load(_png);
+    }
+
+    /// <summary>A world point (origin at the screen centre, y up) as a picture pixel (origin top-left, y down).</summary>
+    private static (int X, int Y) Pixel(float worldX, float worldY) => ((int)(worldX + W / 2f), (int)(H / 2f - worldY));
+
+    private static void AssertColour(Picture picture, (int X, int Y) at, int r, int g, int b, int tolerance = 3)
+    {
+        var (pr, pg, pb, pa) = picture.At(at.X, at.Y);
+        Assert.True(Math.Abs(pr - r) <= tolerance && Math.Abs(pg - g) <= tolerance && Math.Abs(pb - b) <= tolerance && pa == 255,
+            $"pixel {at} is ({pr}, {pg}, {pb}, {pa}), expected ({r}, {g}, {b}, 255)");
+    }
+
+    [SkippableFact]
+    public void A_textured_quad_lands_where_the_world_says_the_right_way_up_over_the_background()
+    {
+        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        using var renderer = new RaylibRenderer(W, H);
+
+        Picture picture = Render(renderer, Quad(RedOverBlue(), new Rect(-200, 100, 400, 400), Color.white));
+
+        Assert.Equal((W, H), (picture.Width, picture.Height));
+        AssertColour(picture, Pixel(0, 450), 255, 0, 0);     // top of the quad: the texture's first row
+        AssertColour(picture, Pixel(0, 150), 0, 0, 255);     // bottom of the quad: its last row
+        AssertColour(picture, Pixel(0, 550), 0, 0, 128);     // above the quad: background
+        AssertColour(picture, Pixel(-300, 300), 0, 0, 128);  // left of it
+        AssertColour(picture, Pixel(0, 50), 0, 0, 128);      // below it
+    }
+
+    [SkippableFact]
+    public void Tint_alpha_and_additive_blending_mix_as_straight_alpha_colours_do()
+    {
+        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        var everywhere = new Rect(-540, -960, 1080, 1920);
+
+        Picture picture = Render(renderer,
+            Quad(Solid(0, 0, 0), everywhere, Color.white),
+            Quad(Texture2D.White, new Rect(-500, 500, 200, 200), new Color(1, 0, 0, 0.5f)),                 // half red on black
+            Quad(Solid(255, 255, 255, 128), new Rect(-200, 500, 200, 200), new Color(0, 1, 0, 1)),         // half-transparent texture, green tint
+            Quad(Texture2D.White, new Rect(100, 500, 200, 200), new Color(0.4f, 0, 0, 1), BlendMode.Additive),
+            Quad(Texture2D.White, new Rect(100, 500, 200, 200), new Color(0.4f, 0.2f, 0, 1), BlendMode.Additive),
+            Quad(Texture2D.White, new Rect(-500, 100, 200, 200), new Color(1, 1, 1, 0.25f), BlendMode.Additive));
+
+        AssertColour(picture, Pixel(-400, 600), 128, 0, 0);
+        AssertColour(picture, Pixel(-100, 600), 0, 128, 0);
+        AssertColour(picture, Pixel(200, 600), 204, 51, 0);
+        AssertColour(picture, Pixel(-400, 200), 64, 64, 64);
+    }
+
+    [SkippableFact]
+    public void A_clip_rectangle_cuts_the_quad_and_a_fully_clipped_quad_draws_nothing()
+    {
+        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        using var renderer = new RaylibRenderer(W, H);
+
+        Picture picture = Render(renderer,
+            Quad(Solid(255, 255, 0), new Rect(-400, -400, 800, 800), Color.white, clip: new Rect(0, 0, 200, 100)),
+            Quad(Solid(0, 255, 0), new Rect(-400, -400, 800, 800), Color.white, clip: new Rect(1000, 1000, 50, 50)),
+            Quad(Solid(255, 0, 255), new Rect(-400, -800, 100, 100), Color.white));
+
+        AssertColour(picture, Pixel(100, 50), 255, 255, 0);    // inside the clip
+        AssertColour(picture, Pixel(100, 150), 0, 0, 128);     // above it
+        AssertColour(picture, Pixel(-100, 50), 0, 0, 128);     // left of it
+        AssertColour(picture, Pixel(250, 50), 0, 0, 128);      // right of it
+        AssertColour(picture, Pixel(-350, -750), 255, 0, 255); // an unclipped quad after clipped ones still draws
+    }
+
+    [SkippableFact]
+    public void A_rotated_and_mirrored_quad_draws_its_affine_shape()
+    {
+        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        // A quarter turn anticlockwise: the texture's top row ends up on the left.
+        var turned = DrawQuad.FromRect(RedOverBlue(), new Rect(-100, -100, 200, 200),
+            Matrix3x2.CreateRotation(MathF.PI / 2) * Matrix3x2.CreateTranslation(300, 0), Color.white);
+        // Mirrored upside down (negative y scale): the top row ends up at the bottom.
+        var mirrored = DrawQuad.FromRect(RedOverBlue(), new Rect(-100, -100, 200, 200),
+            Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(-300, 0), Color.white);
+
+        Picture picture = Render(renderer, turned, mirrored);
+
+        AssertColour(picture, Pixel(250, 0), 255, 0, 0);
+        AssertColour(picture, Pixel(350, 0), 0, 0, 255);
+        AssertColour(picture, Pixel(-300, -50), 255, 0, 0);
+        AssertColour(picture, Pixel(-300, 50), 0, 0, 255);
+    }
+
+    [SkippableFact]
+    public void Textures_upload_once_refresh_on_a_change_and_are_dropped_when_released()
+    {
+        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        Texture2D texture = Solid(255, 0, 0);
+        DrawQuad quad = Quad(texture, new Rect(-100, -100, 200, 200), Color.white);
+
+        Render(renderer, quad);
+        Render(renderer, quad);
+        Assert.Equal((1, 1L), (renderer.Textures.Count, renderer.Textures.Uploads));
+
+        texture.Pixels[1] = 255; // now yellow
+        texture.MarkChanged();
+        Picture changed = Render(renderer, quad);
+        Assert.Equal(2, renderer.Textures.Uploads);
+        AssertColour(changed, Pixel(0, 0), 255, 255, 0);
+
+        texture.Release();
+        Picture released = Render(renderer, quad);
+        Assert.Equal(0, renderer.Textures.Count);
+        AssertColour(released, Pixel(0, 0), 0, 0, 128);
+    }
+}
