@@ -23,8 +23,7 @@ internal static class MotionJson
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json, Options);
-            return read(document.RootElement);
+            return Read(json, kind, read);
         }
         catch (JsonException e)
         {
@@ -32,10 +31,20 @@ internal static class MotionJson
         }
         catch (MotionDataException e)
         {
-            Log.Error($"{source}: {kind} {(e.Location.Length == 0 ? "root" : e.Location)}: {e.Message}");
+            Log.Error($"{source}: {Describe(kind, e)}");
         }
         return null;
     }
+
+    /// <summary>Reads a file, throwing <see cref="JsonException"/> or <see cref="MotionDataException"/> on a fault.</summary>
+    public static T Read<T>(string json, string kind, Func<JsonElement, T> read)
+    {
+        using JsonDocument document = JsonDocument.Parse(json, Options);
+        return read(document.RootElement);
+    }
+
+    public static string Describe(string kind, MotionDataException e) =>
+        $"{kind} {(e.Location.Length == 0 ? "root" : e.Location)}: {e.Message}";
 
     private static string FirstSentence(string message)
     {

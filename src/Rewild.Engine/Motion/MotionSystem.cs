@@ -12,6 +12,7 @@ public sealed class MotionSystem : IFrameSystem
     {
         _current = this;
         Tweens.DefaultEase = Ease.OutQuad;
+        MotionAssets.Register();
     }
 
     /// <summary>The system of the current host (a detached one, never pumped, before any host exists).</summary>

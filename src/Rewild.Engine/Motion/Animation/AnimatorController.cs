@@ -60,7 +60,7 @@ public sealed class AnimatorController : EngineObject
     public static AnimatorController? Parse(string json, string source, Func<string, AnimationClip?>? loadClip = null) =>
         MotionJson.Parse(json, source, "controller", root => Read(root, Path.GetFileNameWithoutExtension(source), loadClip));
 
-    private static AnimatorController Read(JsonElement root, string name, Func<string, AnimationClip?>? loadClip)
+    internal static AnimatorController Read(JsonElement root, string name, Func<string, AnimationClip?>? loadClip)
     {
         MotionJson.Object(root, "");
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
