@@ -2,18 +2,22 @@ using Rewild.Engine;
 
 namespace Rewild.Game.Tests;
 
-/// <summary>A fresh engine per test, with the log captured instead of printed.</summary>
+/// <summary>A fresh engine per test over its own empty data folder, with the log captured instead of printed.</summary>
 public abstract class GameTestBase : IDisposable
 {
     protected readonly EngineHost Host;
     protected readonly List<LogEntry> Logged = new();
+    protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "rewild-test-" + Guid.NewGuid().ToString("N"));
 
-    protected GameTestBase(EngineHostOptions? options = null)
+    protected GameTestBase()
     {
         Log.WriteToStandardError = false;
-        Host = new EngineHost(options ?? new EngineHostOptions { Seed = 1 });
         Log.MessageLogged += Capture;
+        Host = StartHost();
     }
+
+    /// <summary>A new engine over the same data folder, as when the game is started again.</summary>
+    protected EngineHost StartHost() => new(new EngineHostOptions { Seed = 1, DataDirectory = DataDir });
 
     private void Capture(LogEntry entry) => Logged.Add(entry);
 
@@ -22,6 +26,7 @@ public abstract class GameTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.MessageLogged -= Capture;
-        Host.Dispose();
+        EngineHost.Current?.Dispose();
+        if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true);
     }
 }

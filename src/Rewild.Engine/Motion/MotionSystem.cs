@@ -12,27 +12,17 @@ public sealed class MotionSystem : IFrameSystem
     {
         _current = this;
         Tweens.DefaultEase = Ease.OutQuad;
-        MotionAssets.Register();
     }
 
     /// <summary>The system of the current host (a detached one, never pumped, before any host exists).</summary>
     internal static MotionSystem Instance => _current ??= new MotionSystem();
 
     internal TweenRunner Tweening { get; } = new();
-    internal ActiveList<Animator> Animators { get; } = new();
 
     public FramePhase Phase => FramePhase.AfterUpdate;
 
     public void Run()
     {
         Tweening.Update();
-        for (int i = 0; i < Animators.Count; i++)
-        {
-            Animator? animator = Animators[i];
-            if (animator is null) continue;
-            try { animator.Tick(); }
-            catch (Exception e) { Log.Exception(e, $"Animator on {animator.gameObject.GetPath()} failed"); }
-        }
-        Animators.Compact();
     }
 }

@@ -1,3 +1,5 @@
+using Rewild.Engine;
+
 namespace Rewild.Game;
 
 /// <summary>The SDK the game talks to; the program that boots the game sets it.</summary>
@@ -7,10 +9,10 @@ public static class PhoneSdk
 
     static PhoneSdk() => StaticReset.OnHostStarted(() => _current = null);
 
-    /// <summary>The SDK; a desktop SDK over the system's temporary folder until one is set.</summary>
+    /// <summary>The SDK; until one is set, a desktop SDK without a store page over the running engine's data folder.</summary>
     public static IPhoneSdk Current
     {
-        get => _current ??= new DesktopPhoneSdk(Path.Combine(Path.GetTempPath(), "rewild"));
+        get => _current ??= new DesktopPhoneSdk(EngineHost.Current?.DataDirectory ?? DataFolder.Resolve(null));
         set => _current = value;
     }
 }

@@ -65,6 +65,10 @@ public sealed class GameData : MonoSingleton<GameData>
     public GameObject? InSideLeftBottomCorner;
     public GameObject? InSideRightBottomCorner;
 
+    /// <summary>Link-line materials by tree level (index level - 1).</summary>
+    public Material[]? MatEffectLine;
+    /// <summary>Merge effect materials by level.</summary>
+    public Material[]? MatEffectCollect;
     public GameObject? EffectRotate;
     public GameObject? LevelTile_Ice;
     public GameObject? Guide_LevelTile;

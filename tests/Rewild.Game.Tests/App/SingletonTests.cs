@@ -64,7 +64,7 @@ public sealed class SingletonTests : GameTestBase
         GameObject.Create("Main", null);
         TestManager first = TestManager.Instance;
 
-        using var next = new EngineHost();
+        using EngineHost next = StartHost();
         GameObject.Create("Main", null);
 
         Assert.Equal(0, PlainManager.Instance.value);
