@@ -18,12 +18,14 @@ public sealed class GameSession : IDisposable
 
     public EngineHost Host { get; }
 
-    public static GameSession Start(LaunchOptions options)
+    /// <summary>Boots the game; <paramref name="audio"/> is the sound card's device, or null to play silently.</summary>
+    public static GameSession Start(LaunchOptions options, IAudioDevice? audio = null)
     {
         var host = new EngineHost(new EngineHostOptions
         {
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
+            AudioDevice = audio is null ? null : () => audio,
         });
         return new GameSession(host);
     }
@@ -38,12 +40,13 @@ public sealed class GameSession : IDisposable
         return _drawList;
     }
 
-    /// <summary>Leaving counts as going to the background first, so whatever the game saves there is saved.</summary>
+    /// <summary>Leaving counts as going to the background first, so whatever the game saves there is saved; then the store is written.</summary>
     public void Close()
     {
         if (_closed) return;
         _closed = true;
         Host.SetInBackground(true);
+        Host.Preferences.Save();
         Host.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Rewild.Engine;
 
@@ -40,10 +41,21 @@ public static class WindowRunner
         }
     }
 
+    /// <summary>The sound card through raylib, or null (a silent game) when the machine has none.</summary>
+    private static RaylibAudioDevice? OpenSoundCard()
+    {
+        var device = new RaylibAudioDevice();
+        if (device.TryOpen()) return device;
+        Log.Warning("No sound device could be opened; the game plays on without sound");
+        return null;
+    }
+
     private static int RunFrames(LaunchOptions options, TextWriter output, TextWriter error)
     {
         using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
-        using GameSession session = GameSession.Start(options);
+        using GameSession session = GameSession.Start(options, OpenSoundCard());
+        var prompt = new QuitPrompt();
+        session.Host.QuitRequested += prompt.Show;
         var stats = new FrameStats();
         var clock = new Stopwatch();
         int? frameCount = options.FrameCount;
@@ -52,7 +64,12 @@ public static class WindowRunner
         {
             long frameStart = Stopwatch.GetTimestamp();
             session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-            var letterbox = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameSession.ScreenWidth, GameSession.ScreenHeight);
+            int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+            var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
+            Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
+            QuitPrompt.Answer answer = prompt.Read(Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape),
+                click, windowWidth, windowHeight);
+            if (answer == QuitPrompt.Answer.Quit) break;
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : Raylib.GetFrameTime();
             clock.Restart();
@@ -63,6 +80,7 @@ public static class WindowRunner
             renderer.Render(session.BuildDrawList());
             Raylib.BeginDrawing();
             renderer.Present(letterbox);
+            prompt.Draw(windowWidth, windowHeight);
             Raylib.EndDrawing(); // swaps, waits for the next frame and polls the window's events
             double drawMs = clock.Elapsed.TotalMilliseconds;
 
