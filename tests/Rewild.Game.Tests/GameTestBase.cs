@@ -9,15 +9,23 @@ public abstract class GameTestBase : IDisposable
     protected readonly List<LogEntry> Logged = new();
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "rewild-test-" + Guid.NewGuid().ToString("N"));
 
-    protected GameTestBase()
+    private readonly string? _assetRoot;
+
+    /// <param name="assetRoot">an asset folder of the test's own; the game's assets when null</param>
+    protected GameTestBase(string? assetRoot = null)
     {
+        _assetRoot = assetRoot;
         Log.WriteToStandardError = false;
         Log.MessageLogged += Capture;
         Host = StartHost();
     }
 
     /// <summary>A new engine over the same data folder, as when the game is started again.</summary>
-    protected EngineHost StartHost() => new(new EngineHostOptions { Seed = 1, DataDirectory = DataDir });
+    protected EngineHost StartHost()
+    {
+        var options = new EngineHostOptions { Seed = 1, DataDirectory = DataDir };
+        return new EngineHost(_assetRoot is null ? options : options with { AssetRoot = _assetRoot });
+    }
 
     private void Capture(LogEntry entry) => Logged.Add(entry);
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Rewild.Engine;
 
 namespace Rewild.Game;
@@ -48,8 +49,8 @@ public abstract class ConfigBase<T> where T : ConfigDataBase
 [Serializable]
 public sealed class ConstStringData : ConfigDataBase
 {
-    public uint ID;
-    public string Content = "";
+    [JsonRequired] public uint ID;
+    [JsonRequired] public string Content = "";
 
     public override uint Key() => ID;
     public override void DeserializeMember() => Content = ConfigParse.ReplaceNewLineSymbol(Content);
@@ -59,8 +60,8 @@ public sealed class ConstStringData : ConfigDataBase
 [Serializable]
 public sealed class ConstStringDataCN : ConfigDataBase
 {
-    public uint ID;
-    public string Content = "";
+    [JsonRequired] public uint ID;
+    [JsonRequired] public string Content = "";
 
     public override uint Key() => ID;
     public override void DeserializeMember() => Content = ConfigParse.ReplaceNewLineSymbol(Content);

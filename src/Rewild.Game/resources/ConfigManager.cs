@@ -61,9 +61,7 @@ public sealed class ConfigManager : Singleton<ConfigManager>
                 var table = new T();
                 foreach ((JsonElement row, string where) in Rows(document.RootElement))
                 {
-                    F? data = row.Deserialize<F>(RowOptions);
-                    if (data is null || RowTextMissing(data)) throw new TableException($"{where} is not a row with ID and Content");
-                    table.AddData(data);
+                    table.AddData(ReadRow<F>(row, where));
                 }
                 table.DeserializeDataMember();
                 return table;
@@ -78,12 +76,17 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         }
     }
 
-    private static bool RowTextMissing(ConfigDataBase row) => row switch
+    private static F ReadRow<F>(JsonElement row, string where) where F : ConfigDataBase
     {
-        Rewild.Game.ConstStringData s => s.Content is null,
-        Rewild.Game.ConstStringDataCN s => s.Content is null,
-        _ => false,
-    };
+        try
+        {
+            F? data = row.Deserialize<F>(RowOptions);
+            bool textMissing = data is Rewild.Game.ConstStringData { Content: null } or Rewild.Game.ConstStringDataCN { Content: null };
+            if (data is null || textMissing) throw new TableException($"{where} has no text");
+            return data;
+        }
+        catch (JsonException e) { throw new TableException($"{where}: {e.Message}"); }
+    }
 
     private static IEnumerable<(JsonElement Row, string Where)> Rows(JsonElement root)
     {

@@ -154,8 +154,8 @@ public sealed class PlayerDataTests : GameTestBase
         int saved = 0;
         Player.SaveDataMsg = () => saved++;
 
-        Host.ReportApplicationPaused(true);
-        Host.ReportApplicationPaused(false);
+        Host.SetInBackground(true);
+        Host.SetInBackground(false);
 
         Assert.Equal(1, saved);
         string file = File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
