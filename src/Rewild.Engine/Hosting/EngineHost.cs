@@ -66,6 +66,7 @@ public sealed class EngineHost : IDisposable
         AddSystem(Audio);
         Assets.Released += asset => { if (asset is AudioClip clip) Audio.Device.Release(clip); };
         Current = this;
+        AddSystem(new EventSystem());
         Started?.Invoke(this);
     }
 

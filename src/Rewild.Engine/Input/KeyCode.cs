@@ -1,0 +1,18 @@
+namespace Rewild.Engine;
+
+/// <summary>The keys the game reads. Escape stands for the phone's back button.</summary>
+public enum KeyCode
+{
+    None = 0,
+    Backspace,
+    Tab,
+    Return,
+    Escape,
+    Space,
+    LeftArrow,
+    RightArrow,
+    UpArrow,
+    DownArrow,
+    F1,
+    F12,
+}
