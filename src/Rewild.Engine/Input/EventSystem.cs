@@ -58,8 +58,8 @@ public sealed class EventSystem : IFrameSystem
         GameObject? hit = Raycast(scene, position);
         _data.pointerCurrentRaycast = hit;
 
-        if (Input.GetMouseButtonDown(0)) Press(hit);
         UpdateHover(hit);
+        if (Input.GetMouseButtonDown(0)) Press(hit);
         if (Input.GetMouseButton(0)) Drag();
         if (Input.GetMouseButtonUp(0)) Release(hit);
     }
@@ -110,12 +110,15 @@ public sealed class EventSystem : IFrameSystem
             if (Vector2.Distance(_data.position, _data.pressPosition) < DragThreshold) return;
             EventDispatch.SendTo<IBeginDragHandler>(dragTarget!, _data, static (h, d) => h.OnBeginDrag(d));
             _data.dragging = true;
-            // A drag taken by another object (a scroll view around a button) cancels the press.
+            // A drag taken by another object (a scroll view around a button) cancels the press and the click.
             if (_data.pointerPress is not null && _data.pointerPress != dragTarget)
             {
                 SendUp();
-                _data.eligibleForClick = false;
                 _data.pointerPress = null;
+            }
+            if (_clickTarget != dragTarget)
+            {
+                _data.eligibleForClick = false;
                 _clickTarget = null;
             }
         }

@@ -10,6 +10,8 @@ public abstract class Graphic : Behaviour, ICanvasDrawable
 {
     public Color color = Color.white;
     public bool raycastTarget = true;
+    /// <summary>Optional: its colour multiplies the graphic's and its blend mode is used (its texture is not).</summary>
+    public Material? material;
 
     private Color _stateTint = Color.white;
 
@@ -22,8 +24,15 @@ public abstract class Graphic : Behaviour, ICanvasDrawable
     /// <summary>The canvas this graphic draws in, or null when it is not under a canvas.</summary>
     public Canvas? canvas => GetComponentInParent<Canvas>();
 
-    /// <summary>The colour quads are drawn with: the colour times the state tint.</summary>
-    protected Color DrawColor => color * _stateTint;
+    /// <summary>The colour quads are drawn with: the colour times the state tint and the material's colour.</summary>
+    protected Color DrawColor => material is null ? color * _stateTint : color * _stateTint * material.color;
+
+    /// <summary>Adds a quad with the material's blend mode.</summary>
+    protected void AddQuad(CanvasDrawContext context, DrawQuad quad)
+    {
+        if (material is not null) quad.Blend = material.blend;
+        context.Add(quad);
+    }
 
     /// <summary>Whether a screen point hits this graphic: inside its rectangle and accepted by the raycast filters on its object.</summary>
     public virtual bool Raycast(Vector2 screenPoint)

@@ -61,7 +61,7 @@ public sealed class Image : Graphic
                 AddFilled(context, m, tint, texture, uv, AspectRect(r, rt.pivot));
                 break;
             default:
-                context.Add(QuadGeometry.Rect(texture, m, tint, AspectRect(r, rt.pivot), uv));
+                AddQuad(context, QuadGeometry.Rect(texture, m, tint, AspectRect(r, rt.pivot), uv));
                 break;
         }
     }
@@ -104,7 +104,7 @@ public sealed class Image : Graphic
             if (xs[x + 1] - xs[x] <= 0 || ys[y + 1] - ys[y] <= 0) continue;
             Rect local = Rect.MinMax(xs[x], ys[y], xs[x + 1], ys[y + 1]);
             Rect uv = Rect.MinMax(us[x], vs[y], us[x + 1], vs[y + 1]);
-            context.Add(QuadGeometry.Rect(s.texture, m, tint, local, uv));
+            AddQuad(context, QuadGeometry.Rect(s.texture, m, tint, local, uv));
         }
     }
 
@@ -118,14 +118,14 @@ public sealed class Image : Graphic
             {
                 bool fromRight = fillOrigin == (int)OriginHorizontal.Right;
                 float x0 = fromRight ? 1 - amount : 0, x1 = fromRight ? 1 : amount;
-                context.Add(QuadGeometry.Rect(texture, m, tint, Sub(r, x0, 0, x1, 1), Sub(uv, x0, 0, x1, 1)));
+                AddQuad(context, QuadGeometry.Rect(texture, m, tint, Sub(r, x0, 0, x1, 1), Sub(uv, x0, 0, x1, 1)));
                 return;
             }
             case FillMethod.Vertical:
             {
                 bool fromTop = fillOrigin == (int)OriginVertical.Top;
                 float y0 = fromTop ? 1 - amount : 0, y1 = fromTop ? 1 : amount;
-                context.Add(QuadGeometry.Rect(texture, m, tint, Sub(r, 0, y0, 1, y1), Sub(uv, 0, y0, 1, y1)));
+                AddQuad(context, QuadGeometry.Rect(texture, m, tint, Sub(r, 0, y0, 1, y1), Sub(uv, 0, y0, 1, y1)));
                 return;
             }
             default:
@@ -158,7 +158,7 @@ public sealed class Image : Graphic
             else { c = new Vector2(1, 1); d = new Vector2(MathF.Tan(MathF.PI / 2 - angle), 1); }
             Vector2 Map(Vector2 st) => centre + st.X * e1 + st.Y * e2;
             Vector2 na = Map(a), nb = Map(b), nc = Map(c), nd = Map(d);
-            context.Add(QuadGeometry.Make(texture, m, tint,
+            AddQuad(context, QuadGeometry.Make(texture, m, tint,
                 At(r, na), At(r, nb), At(r, nc), At(r, nd),
                 At(uv, na), At(uv, nb), At(uv, nc), At(uv, nd)));
         }

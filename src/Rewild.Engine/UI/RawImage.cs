@@ -18,6 +18,6 @@ public sealed class RawImage : Graphic
         if (transform is not RectTransform rt) return;
         Rect r = rt.rect;
         if (r.width <= 0 || r.height <= 0) return;
-        context.Add(QuadGeometry.Rect(texture ?? Texture2D.White, rt.worldMatrix, DrawColor, r, uvRect));
+        AddQuad(context, QuadGeometry.Rect(texture ?? Texture2D.White, rt.worldMatrix, DrawColor, r, uvRect));
     }
 }

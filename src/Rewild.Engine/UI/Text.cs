@@ -98,8 +98,14 @@ public class Text : Graphic
             local.x += MathF.Round(corner.X) - corner.X;
             local.y += MathF.Round(corner.Y) - corner.Y;
         }
-        Color tint = _key.HasOutline ? stateTint.WithAlpha(stateTint.a * color.a) : DrawColor;
-        context.Add(QuadGeometry.Rect(texture, m, tint, local, new Rect(0, 0, 1, 1)));
+        // Outlined text has its colours baked in; only the alpha, state tint and material colour still multiply.
+        Color tint = DrawColor;
+        if (_key.HasOutline)
+        {
+            Color baked = material is null ? stateTint : stateTint * material.color;
+            tint = baked.WithAlpha(baked.a * color.a);
+        }
+        AddQuad(context, QuadGeometry.Rect(texture, m, tint, local, new Rect(0, 0, 1, 1)));
     }
 
     private TextKey BuildKey(Rect r)
