@@ -286,7 +286,7 @@ public sealed class AssetDatabase : IFrameSystem
             Log.Error($"{what} path '{path}' refused: {error}");
             return null;
         }
-        var kind = new AssetKind(typeof(object), [extension], (_, _) => null);
+        var kind = new AssetKind(typeof(Scene), [extension], (_, _) => null);
         AssetFile? file = Locate(normal, kind, null);
         if (file is null) return null;
         try { file.Bytes = File.ReadAllBytes(file.FullPath); return file; }

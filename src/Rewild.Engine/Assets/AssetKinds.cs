@@ -33,6 +33,7 @@ internal static class AssetKinds
         Add(new AssetKind(typeof(TextAsset), [".json", ".txt", ".bytes"], (_, file) => new TextAsset(file.Name, file.Bytes)));
         Add(new AssetKind(typeof(FontAsset), [".json"], (_, file) => FontAssetReader.Read(file)));
         Add(new AssetKind(typeof(AudioClip), [".wav", ".ogg"], (_, file) => AudioClipReader.Read(file)));
+        Add(new AssetKind(typeof(GameObject), [".json"], (db, file) => TemplateReader.ReadTemplate(db, file)));
     }
 
     public static void Add(AssetKind kind)
