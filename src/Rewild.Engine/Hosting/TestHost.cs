@@ -15,7 +15,7 @@ public sealed class TestHost : IDisposable
     public const float FrameSeconds = 1f / 60f;
 
     private readonly CanvasRenderer _canvasRenderer = new();
-    private OffscreenRenderer? _offscreen;
+    private readonly Dictionary<float, OffscreenRenderer> _offscreen = new();
     private Vector2 _pointer = Screen.HalfSize;
     private bool _pointerDown;
 
@@ -153,31 +153,26 @@ public sealed class TestHost : IDisposable
     /// <summary>The draw list of the scene as it is now.</summary>
     public DrawList BuildDrawList() => _canvasRenderer.Build(Scene);
 
-    /// <summary>Renders the screen at a scale (1 = 1080 x 1920 pixels); the bitmap belongs to the host.</summary>
-    public SKBitmap Render(float scale = 1f)
-    {
-        if (_offscreen is null || _offscreen.Scale != scale)
-        {
-            _offscreen?.Dispose();
-            _offscreen = new OffscreenRenderer(scale);
-        }
-        return _offscreen.Render(BuildDrawList());
-    }
+    /// <summary>
+    /// Renders the screen at a scale (1 = 1080 x 1920 pixels). The bitmap belongs to the host and is redrawn by the next
+    /// render at the same scale.
+    /// </summary>
+    public SKBitmap Render(float scale = 1f) => RendererFor(scale).Render(BuildDrawList());
 
     /// <summary>Renders the screen and writes it as a PNG file.</summary>
-    public void RenderPng(string path, float scale = 1f)
+    public void RenderPng(string path, float scale = 1f) => RendererFor(scale).SavePng(BuildDrawList(), path);
+
+    private OffscreenRenderer RendererFor(float scale)
     {
-        Render(scale);
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        using SKData data = _offscreen!.Bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        using FileStream file = File.Create(path);
-        data.SaveTo(file);
+        if (!_offscreen.TryGetValue(scale, out OffscreenRenderer? renderer))
+            _offscreen[scale] = renderer = new OffscreenRenderer(scale);
+        return renderer;
     }
 
     public void Dispose()
     {
-        _offscreen?.Dispose();
+        foreach (OffscreenRenderer renderer in _offscreen.Values) renderer.Dispose();
+        _offscreen.Clear();
         Host.Dispose();
     }
 }
