@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Rewild;
+
+/// <summary>
+/// Turns the mouse over the letterboxed window into the game's single touch: a press counts only when it starts
+/// on the game screen (a click on a bar does nothing), and a press that wanders onto a bar stays held at the last
+/// point on the screen until the button is let go, so drags still end.
+/// </summary>
+public sealed class PointerFilter
+{
+    private bool _wasDown;
+    private bool _pressStartedOnScreen;
+
+    /// <summary>The last pointer position on the game screen (screen coordinates).</summary>
+    public Vector2 Position { get; private set; }
+
+    /// <summary>Whether the game sees the touch held.</summary>
+    public bool Down { get; private set; }
+
+    /// <param name="screenPoint">The point under the mouse, or null over a bar or outside the window.</param>
+    /// <param name="buttonDown">Whether the left button is held.</param>
+    public void Update(Vector2? screenPoint, bool buttonDown)
+    {
+        if (screenPoint is Vector2 point) Position = point;
+        if (buttonDown && !_wasDown) _pressStartedOnScreen = screenPoint is not null;
+        _wasDown = buttonDown;
+        Down = buttonDown && _pressStartedOnScreen;
+    }
+}
