@@ -8,10 +8,10 @@ namespace Rewild;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const int ScreenWidth = 1080;
-    public const int ScreenHeight = 1920;
+    public const int ScreenWidth = Screen.Width;
+    public const int ScreenHeight = Screen.Height;
 
-    private readonly DrawList _drawList = new();
+    private readonly CanvasRenderer _canvas = new();
     private bool _closed;
 
     private GameSession(EngineHost host) => Host = host;
@@ -33,12 +33,7 @@ public sealed class GameSession : IDisposable
     public void Step(float seconds) => Host.Step(seconds);
 
     /// <summary>The picture of the frame just run.</summary>
-    public DrawList BuildDrawList()
-    {
-        _drawList.Clear();
-        _drawList.ScreenSize = new System.Numerics.Vector2(ScreenWidth, ScreenHeight);
-        return _drawList;
-    }
+    public DrawList BuildDrawList() => _canvas.Build(Host.Scene);
 
     /// <summary>Leaving counts as going to the background first, so whatever the game saves there is saved; then the store is written.</summary>
     public void Close()

@@ -11,11 +11,7 @@ public static class Program
             Console.Error.WriteLine("rewild: --autoplay is not available yet: this build has no bot that plays the game.");
             return ExitCodes.NotAvailable;
         }
-        if (options.Headless)
-        {
-            Console.Error.WriteLine("rewild: --headless is not available yet: this build has no offscreen renderer.");
-            return ExitCodes.NotAvailable;
-        }
+        if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayCheck.HowToRun);

@@ -127,6 +127,53 @@ public sealed class RendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_window_renderer_and_the_offscreen_renderer_draw_the_same_picture()
+    {
+        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        using var offscreen = new OffscreenRenderer();
+        var gradient = new byte[16 * 16 * 4];
+        for (int y = 0; y < 16; y++)
+        for (int x = 0; x < 16; x++)
+        {
+            int i = (y * 16 + x) * 4;
+            (gradient[i], gradient[i + 1], gradient[i + 2], gradient[i + 3]) = ((byte)(x * 16), (byte)(y * 16), 200, (byte)(x < 4 ? 0 : 255));
+        }
+        var texture = new Texture2D(16, 16, gradient);
+        var list = new DrawList { Background = new Color(0.2f, 0.3f, 0.1f, 1) };
+        list.Add(DrawQuad.FromRect(texture, new Rect(-400, -600, 800, 1200), Matrix3x2.Identity, Color.white));
+        list.Add(DrawQuad.FromRect(texture, new Rect(-150, -150, 300, 300),
+            Matrix3x2.CreateRotation(0.6f) * Matrix3x2.CreateTranslation(100, 500), new Color(1, 0.5f, 0.5f, 0.7f)));
+        DrawQuad clipped = DrawQuad.FromRect(Texture2D.White, new Rect(-500, -900, 1000, 300), Matrix3x2.Identity, new Color(0.9f, 0.8f, 0.1f, 1));
+        (clipped.HasClip, clipped.Clip) = (true, new Rect(-200, -800, 400, 100));
+        list.Add(clipped);
+        DrawQuad glow = DrawQuad.FromRect(texture, new Rect(-300, 200, 600, 300), Matrix3x2.Identity, new Color(0.5f, 0.5f, 0.5f, 0.5f));
+        glow.Blend = BlendMode.Additive;
+        list.Add(glow);
+
+        renderer.Render(list);
+        Assert.True(renderer.SavePicture(_png));
+        Picture window = Picture.Load(_png);
+        string offscreenPng = _png.Replace(".png", "-offscreen.png");
+        offscreen.SavePng(list, offscreenPng);
+        Picture headless = Picture.Load(offscreenPng);
+        File.Delete(offscreenPng);
+
+        // Filtering and edge rules differ a little between the two; the pictures must agree nearly everywhere.
+        int differing = 0, samples = 0;
+        for (int y = 0; y < H; y += 4)
+        for (int x = 0; x < W; x += 4)
+        {
+            var a = window.At(x, y);
+            var b = headless.At(x, y);
+            samples++;
+            if (Math.Abs(a.R - b.R) > 24 || Math.Abs(a.G - b.G) > 24 || Math.Abs(a.B - b.B) > 24) differing++;
+        }
+        Assert.True(differing < samples / 100, $"{differing} of {samples} sampled pixels differ");
+        Assert.True(window.DistinctColours() > 50, "the picture should hold the gradient's many colours");
+    }
+
+    [SkippableFact]
     public void Textures_upload_once_refresh_on_a_change_and_are_dropped_when_released()
     {
         Skip.If(_window.SkipReason is not null, _window.SkipReason);

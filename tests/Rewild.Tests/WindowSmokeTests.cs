@@ -26,4 +26,17 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
         Assert.Equal(255, picture.At(540, 960).A);
     }
+
+    [Fact]
+    public void Headless_the_program_writes_the_same_size_picture_without_a_display()
+    {
+        ProgramRun run = ProgramRun.Start(["--headless", "--screenshot", _png, "--frames", "30", "--data-dir", _data],
+            ProgramRun.WithoutDisplay());
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Contains("after 30 frames", run.Output);
+        Picture picture = Picture.Load(_png);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+        Assert.Equal(255, picture.At(540, 960).A);
+    }
 }

@@ -54,6 +54,7 @@ public static class WindowRunner
     {
         using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
         using GameSession session = GameSession.Start(options, OpenSoundCard());
+        var input = new WindowInput();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
         var stats = new FrameStats();
@@ -70,6 +71,9 @@ public static class WindowRunner
             QuitPrompt.Answer answer = prompt.Read(Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape),
                 click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
+            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
+                Raylib.IsKeyDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
+            InputState.Feed(input.Position, input.Down, input.Escape);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : Raylib.GetFrameTime();
             clock.Restart();

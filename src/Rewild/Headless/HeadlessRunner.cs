@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Rewild.Engine;
+
+namespace Rewild;
+
+/// <summary>
+/// Runs the game without a window or display: frames of exactly 1/60 s, pictures from the engine's offscreen
+/// renderer. The same options give the same picture as the window's screenshot.
+/// </summary>
+public static class HeadlessRunner
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        int frames = options.FrameCount ?? throw new ArgumentException("a headless run needs a frame count", nameof(options));
+        using var renderer = new OffscreenRenderer();
+        var stats = new FrameStats();
+        var clock = new Stopwatch();
+        using (GameSession session = GameSession.Start(options))
+        {
+            for (int frame = 1; frame <= frames; frame++)
+            {
+                long frameStart = Stopwatch.GetTimestamp();
+                clock.Restart();
+                session.Step(1f / WindowRunner.FramesPerSecond);
+                double updateMs = clock.Elapsed.TotalMilliseconds;
+
+                // Only a measured run or the frame that is saved needs a picture.
+                bool last = frame == frames;
+                clock.Restart();
+                if (options.Measure || (last && options.ScreenshotPath is not null)) renderer.Render(session.BuildDrawList());
+                double drawMs = clock.Elapsed.TotalMilliseconds;
+
+                if (frame == 1) stats.FirstFrameShown();
+                stats.AddFrame(updateMs, drawMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+            session.Close();
+        }
+
+        int status = ExitCodes.Ok;
+        if (options.ScreenshotPath is string path)
+        {
+            try
+            {
+                SavePng(renderer, path);
+                output.WriteLine($"saved {path} after {frames} frames");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"rewild: could not write the picture to {path}: {e.Message}");
+                status = ExitCodes.Failed;
+            }
+        }
+        if (options.Measure) output.Write(stats.Report("headless"));
+        return status;
+    }
+
+    private static void SavePng(OffscreenRenderer renderer, string path)
+    {
+        using SkiaSharp.SKData data = renderer.Bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        using FileStream file = File.Create(path);
+        data.SaveTo(file);
+    }
+}
