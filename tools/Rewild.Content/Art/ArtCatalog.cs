@@ -11,6 +11,12 @@ public static class ArtCatalog
         all.AddRange(StoneArt.Sprites(seed));
         all.AddRange(HighlightArt.Sprites());
         all.AddRange(FrameArt.Sprites());
+        all.AddRange(UiArt.Sprites(seed));
+        all.AddRange(IconArt.Sprites());
+        all.AddRange(TitleArt.Sprites());
+        all.AddRange(PropArt.Sprites());
+        all.AddRange(CatArt.Sprites());
+        all.AddRange(ParticleArt.Sprites());
         return all;
     }
 }

@@ -11,6 +11,10 @@ public static class ContactSheet
         var groups = specs.GroupBy(s => Path.GetDirectoryName(s.Path)!.Replace('\\', '/'));
         foreach (var g in groups)
             Save(Grid(g.ToList(), 150), Path.Combine(outDir, "sheet_" + g.Key.Replace('/', '_') + ".png"));
+        var mock = new Mockup(specs);
+        Save(mock.GameScreen(false), Path.Combine(outDir, "screen_game.png"));
+        Save(mock.GameScreen(true), Path.Combine(outDir, "screen_results.png"));
+        Save(mock.LevelSelect(), Path.Combine(outDir, "screen_levels.png"));
         var preview = new BoardPreview(specs);
         foreach (var (name, soil, blocks, lit) in SampleBoards())
         {

@@ -13,7 +13,7 @@ public static class HighlightArt
         for (int level = 1; level <= TreeArt.MaxLevel; level++)
         {
             int lv = level;
-            yield return SpriteSpec.Square($"Image/Game/BlockBG/BlockLight_{lv}", SoilArt.CellPixels, c => Paint(c, lv), SoilArt.CellMeta);
+            yield return SpriteSpec.Square($"Image/Game/BlockBG/BlockLight_{lv}", SoilArt.CellPixels, c => Paint(c, lv));
         }
     }
 

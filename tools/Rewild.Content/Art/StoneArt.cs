@@ -13,7 +13,7 @@ public static class StoneArt
         {
             int lv = level;
             yield return SpriteSpec.Square($"Image/Game/Block/Stone_{lv}", SoilArt.CellPixels,
-                c => Paint(c, lv, Rng.For(seed, $"stone{lv}")), SoilArt.CellMeta);
+                c => Paint(c, lv, Rng.For(seed, $"stone{lv}")));
         }
     }
 

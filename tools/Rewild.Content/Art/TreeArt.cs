@@ -28,7 +28,7 @@ public static class TreeArt
         {
             int lv = level;
             yield return SpriteSpec.Square($"Image/Game/Block/Tree_{lv}", SoilArt.CellPixels,
-                c => Paint(c, lv, Rng.For(seed, $"tree{lv}")), SoilArt.CellMeta);
+                c => Paint(c, lv, Rng.For(seed, $"tree{lv}")));
         }
     }
 
