@@ -143,7 +143,9 @@ public sealed class AssetDatabase : IFrameSystem
     public void UnloadAsset(object? asset)
     {
         if (asset is null) return;
-        var keys = _cache.Where(e => ReferenceEquals(e.Value, asset)).Select(e => e.Key).ToArray();
+        // Sprites of a released texture go with it, so a later load does not hand out a dead picture.
+        var keys = _cache.Where(e => ReferenceEquals(e.Value, asset) || (e.Value is Sprite s && ReferenceEquals(s.texture, asset)))
+                         .Select(e => e.Key).ToArray();
         foreach (var key in keys) _cache.Remove(key);
         Release(asset);
     }

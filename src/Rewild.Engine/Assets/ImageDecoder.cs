@@ -37,7 +37,7 @@ internal static class ImageDecoder
         string? sidecar = db.ReadSidecar(file, ".json");
         if (sidecar is not null)
         {
-            using JsonDocument doc = JsonErrors.Parse(sidecar);
+            using JsonDocument doc = ParseSidecar(sidecar, file);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new AssetFormatException($"{file.AssetPath}.json: sprite settings are a JSON object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
@@ -60,6 +60,12 @@ internal static class ImageDecoder
             }
         }
         return new Sprite(texture, rect, pivot, pixelsPerUnit, border, file.Name);
+    }
+
+    private static JsonDocument ParseSidecar(string json, AssetFile file)
+    {
+        try { return JsonErrors.Parse(json); }
+        catch (AssetFormatException e) { throw new AssetFormatException($"{file.AssetPath}.json: {e.Message}"); }
     }
 
     private static Vector2 ReadVector2(JsonElement value, AssetFile file, string key)

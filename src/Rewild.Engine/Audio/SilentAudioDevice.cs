@@ -25,7 +25,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool IsAudible => false;
     public bool IsOpen { get; private set; }
 
-    /// <summary>The voices now playing or paused, in the order they started.</summary>
+    /// <summary>The voices now playing or paused.</summary>
     public IReadOnlyCollection<Voice> Voices => _voices.Values;
 
     public void Open() => IsOpen = true;

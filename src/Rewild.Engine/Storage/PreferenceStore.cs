@@ -78,8 +78,7 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
     /// <summary>Writes pending changes now.</summary>
     public void Save()
     {
-        EnsureLoaded();
-        if (_dirty) Write();
+        if (_dirty) Write(); // nothing can be dirty before the file was read
     }
 
     /// <summary>End of frame: writes when something changed during the frame.</summary>

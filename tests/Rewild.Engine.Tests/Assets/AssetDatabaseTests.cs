@@ -73,6 +73,20 @@ public sealed class AssetDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_malformed_sprite_sidecar_is_reported_with_its_own_file()
+    {
+        _root.WritePng("Image/panel.png", 3, 3, SKColors.White);
+        _root.Write("Image/panel.json", "{ \"pivot\": [0, 1],\n  \"border\": [1, 2] }");
+
+        Assert.Null(Resources.Load<Sprite>("Image/panel"));
+        Assert.Contains("Image/panel.json: \"border\" must be an array of 4 numbers", Assert.Single(_log.Errors));
+
+        _root.Write("Image/panel.json", "{ \"pivot\": [0, 1\n }");
+        Assert.Null(Resources.Load<Sprite>("Image/panel"));
+        Assert.Contains("Image/panel.json: line 2", _log.Errors[^1]);
+    }
+
+    [Fact]
     public void A_missing_asset_gives_null_and_one_error_naming_the_file_each_time()
     {
         Assert.Null(Resources.Load<Sprite>("Image/none"));
@@ -232,11 +246,15 @@ public sealed class AssetDatabaseTests : IDisposable
     {
         _root.WritePng("Image/a.png", 2, 2, SKColors.Red);
         Texture2D first = Resources.Load<Texture2D>("Image/a")!;
+        Sprite sprite = Resources.Load<Sprite>("Image/a")!;
 
         Resources.UnloadAsset(first);
 
         Assert.False(first.IsAlive());
         Assert.NotSame(first, Resources.Load<Texture2D>("Image/a"));
+        Sprite again = Resources.Load<Sprite>("Image/a")!; // the sprite of the released texture went with it
+        Assert.NotSame(sprite, again);
+        Assert.True(again.texture.IsAlive());
     }
 
     private void StepUntil(Func<bool> done)
