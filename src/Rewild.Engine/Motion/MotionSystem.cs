@@ -12,17 +12,40 @@ public sealed class MotionSystem : IFrameSystem
     {
         _current = this;
         Tweens.DefaultEase = Ease.OutQuad;
+        MotionAssets.Register();
     }
 
     /// <summary>The system of the current host (a detached one, never pumped, before any host exists).</summary>
     internal static MotionSystem Instance => _current ??= new MotionSystem();
 
     internal TweenRunner Tweening { get; } = new();
+    internal ActiveList<Animator> Animators { get; } = new();
+    internal ActiveList<ParticleSystem> ParticleSystems { get; } = new();
+    private int _particleSeeds;
+
+    /// <summary>A seed for a particle system that asked for none: derived from the game's seed, so seeded runs repeat.</summary>
+    internal int NextParticleSeed() => unchecked(GameRandom.Seed * 486187739 + ++_particleSeeds * 16777619);
 
     public FramePhase Phase => FramePhase.AfterUpdate;
 
     public void Run()
     {
         Tweening.Update();
+        for (int i = 0; i < Animators.Count; i++)
+        {
+            Animator? animator = Animators[i];
+            if (animator is null) continue;
+            try { animator.Tick(); }
+            catch (Exception e) { Log.Exception(e, $"Animator on {animator.gameObject.GetPath()} failed"); }
+        }
+        Animators.Compact();
+        for (int i = 0; i < ParticleSystems.Count; i++)
+        {
+            ParticleSystem? system = ParticleSystems[i];
+            if (system is null) continue;
+            try { system.Tick(); }
+            catch (Exception e) { Log.Exception(e, $"Particle system on {system.gameObject.GetPath()} failed"); }
+        }
+        ParticleSystems.Compact();
     }
 }

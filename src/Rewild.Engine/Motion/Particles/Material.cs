@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Rewild.Engine.Motion;
+
 namespace Rewild.Engine;
 
 /// <summary>
@@ -50,4 +53,28 @@ public sealed class Material : EngineObject
     public bool TryGetFloat(string property, out float value) => _floats.TryGetValue(property, out value);
 
     public void ClearFloat(string property) => _floats.Remove(property);
+
+    /// <summary>
+    /// Reads a material file: <c>{ "texture": "Image/Effect/spark", "color": "#FFFFFF80", "blend": "Additive",
+    /// "floats": { "_MinX": -540 } }</c>, every entry optional. Logs an error naming <paramref name="source"/> and the
+    /// fault and returns null when it is malformed.
+    /// </summary>
+    public static Material? Parse(string json, string source, Func<string, Texture2D?>? loadTexture = null) =>
+        MotionJson.Parse(json, source, "material", root => Read(root, Path.GetFileNameWithoutExtension(source), loadTexture));
+
+    internal static Material Read(JsonElement root, string name, Func<string, Texture2D?>? loadTexture)
+    {
+        MotionJson.Object(root, "");
+        var m = new Material(MotionJson.String(root, "name", "") ?? name);
+        if (MotionJson.String(root, "texture", "") is string texture)
+            m.mainTexture = loadTexture?.Invoke(texture) ?? throw new MotionDataException("texture", $"no texture \"{texture}\"");
+        if (MotionJson.TryGet(root, "color", out JsonElement color)) m.color = MotionJson.Color(color, "color");
+        m.blend = MotionJson.Enum(root, "blend", "", BlendMode.Alpha);
+        if (MotionJson.TryGet(root, "floats", out JsonElement floats))
+        {
+            MotionJson.Object(floats, "floats");
+            foreach (JsonProperty p in floats.EnumerateObject()) m.SetFloat(p.Name, MotionJson.Float(p.Value, $"floats.{p.Name}"));
+        }
+        return m;
+    }
 }
