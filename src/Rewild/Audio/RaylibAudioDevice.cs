@@ -42,11 +42,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_open) return true;
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Raylib.CloseAudioDevice();
-            return false;
-        }
+        if (!Raylib.IsAudioDeviceReady()) return false; // a failed start leaves nothing to close
         _open = true;
         return true;
     }
