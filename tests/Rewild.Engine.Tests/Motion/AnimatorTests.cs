@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rewild.Engine.Motion;
+using Rewild.Engine.UI;
 
 namespace Rewild.Engine.Tests.Motion;
 
@@ -31,11 +32,6 @@ public sealed class AnimatorTests : IDisposable
         public void OnOpenEnd() { Calls.Add("open end"); animator!.Play("move"); }
     }
 
-    private sealed class Fader : Component
-    {
-        public float alpha { get; set; } = 1f;
-    }
-
     private const string Controller = """
     {
       "defaultState": "idle",
@@ -56,7 +52,9 @@ public sealed class AnimatorTests : IDisposable
           "curves": [
             { "path": "Icon", "property": "scale", "keys": [ { "t": 0, "v": 0, "ease": "OutQuad" }, { "t": 0.25, "v": 1.2 }, { "t": 0.5, "v": 1 } ] },
             { "path": "Icon/Glow", "property": "active", "keys": [ { "t": 0, "v": false }, { "t": 0.3, "v": true } ] },
-            { "path": "Icon", "property": "alpha", "keys": [ { "t": 0, "v": 0 }, { "t": 0.5, "v": 1 } ] }
+            { "path": "Icon", "property": "alpha", "keys": [ { "t": 0, "v": 0 }, { "t": 0.5, "v": 1 } ] },
+            { "path": "Icon/Glow", "property": "color", "keys": [ { "t": 0, "v": "#FF000080" }, { "t": 0.5, "v": [0, 0, 1, 1] } ] },
+            { "path": "Panel", "property": "alpha", "keys": [ { "t": 0, "v": 1 }, { "t": 0.5, "v": 0 } ] }
           ],
           "events": [ { "time": 0.1, "function": "Ping" }, { "time": 0.5, "function": "OnOpenEnd" } ]
         }
@@ -67,9 +65,13 @@ public sealed class AnimatorTests : IDisposable
     private (Animator animator, Transform icon, Transform glow) Build<TReceiver>() where TReceiver : Receiver, new()
     {
         var root = GameObject.Create("Prop", null, rect: false);
-        Transform icon = GameObject.Create("Icon", root.transform, rect: false).transform;
-        icon.gameObject.AddComponent<Fader>();
-        Transform glow = GameObject.Create("Glow", icon, rect: false).transform;
+        Transform icon = GameObject.Create("Icon", root.transform).transform;
+        icon.gameObject.AddComponent<Image>();
+        Transform glow = GameObject.Create("Glow", icon).transform;
+        glow.gameObject.AddComponent<Text>();
+        var panel = GameObject.Create("Panel", root.transform);
+        panel.AddComponent<CanvasGroup>();
+        panel.AddComponent<Image>(); // the group takes the alpha, the image keeps its own
         root.AddComponent<TReceiver>();
         var animator = root.AddComponent<Animator>();
         animator.controller = AnimatorController.Parse(Controller, "Animator/Prop.json")!;
@@ -103,7 +105,12 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(Easing.Evaluate(Ease.OutQuad, 0.5f) * 1.2f, icon.localScale.X, 3);
         Assert.Equal(icon.localScale.X, icon.localScale.Y);
         Assert.Equal(1f, icon.localScale.Z);
-        Assert.Equal(0.25f, icon.gameObject.GetComponent<Fader>()!.alpha, 3);
+        Assert.Equal(0.25f, icon.gameObject.GetComponent<Image>()!.color.a, 3);
+        Color glowColor = glow.gameObject.GetComponent<Text>()!.color;
+        Assert.Equal(0.75f, glowColor.r, 2);
+        Assert.Equal(0.25f, glowColor.b, 2);
+        Assert.Equal(0.75f, animator.transform.Find("Panel")!.gameObject.GetComponent<CanvasGroup>()!.alpha, 3);
+        Assert.Equal(1f, animator.transform.Find("Panel")!.gameObject.GetComponent<Image>()!.color.a);
         Assert.Equal(new[] { "ping" }, Calls);
         _host.Step(0.2f); // 0.325
         Assert.True(glow.gameObject.activeSelf);

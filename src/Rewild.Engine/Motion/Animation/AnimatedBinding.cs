@@ -1,22 +1,15 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
+using Rewild.Engine.UI;
 
 namespace Rewild.Engine.Motion;
 
 /// <summary>
 /// Where a clip curve writes on the object it is bound to. Transform values and the active flag are written
-/// directly; alpha goes to a component with a public float property <c>alpha</c> (a canvas group), else to the
-/// alpha of a component with a public <see cref="Engine.Color"/> property <c>color</c> (a graphic), and colour to
-/// the latter. Property accessors are found once per component type.
+/// directly; alpha goes to the canvas group of the object, else to the alpha of its graphic (image or text), and
+/// colour to its graphic.
 /// </summary>
 internal static class AnimatedBinding
 {
-    private sealed record Accessor<T>(Func<object, T> Get, Action<object, T> Set);
-
-    private static readonly ConcurrentDictionary<Type, Accessor<float>?> AlphaAccessors = new();
-    private static readonly ConcurrentDictionary<Type, Accessor<Color>?> ColorAccessors = new();
-
     /// <summary>Writes a curve value; false when the object has nothing the property can be written to.</summary>
     public static bool Write(Transform target, AnimatedProperty property, int components, Vector4 v)
     {
@@ -55,39 +48,18 @@ internal static class AnimatedBinding
                 return true;
             case AnimatedProperty.Alpha:
             {
-                foreach (Component c in target.gameObject.GetComponents<Component>())
-                {
-                    Accessor<float>? alpha = AlphaAccessors.GetOrAdd(c.GetType(), t => Find<float>(t, "alpha"));
-                    if (alpha is null) continue;
-                    alpha.Set(c, v.X);
-                    return true;
-                }
-                foreach (Component c in target.gameObject.GetComponents<Component>())
-                {
-                    Accessor<Color>? color = ColorAccessors.GetOrAdd(c.GetType(), t => Find<Color>(t, "color"));
-                    if (color is null) continue;
-                    color.Set(c, color.Get(c).WithAlpha(v.X));
-                    return true;
-                }
-                return false;
+                if (target.gameObject.GetComponent<CanvasGroup>() is { } group) { group.alpha = v.X; return true; }
+                if (target.gameObject.GetComponent<Graphic>() is not { } graphic) return false;
+                graphic.color = graphic.color.WithAlpha(v.X);
+                return true;
             }
             case AnimatedProperty.Color:
-                foreach (Component c in target.gameObject.GetComponents<Component>())
-                {
-                    Accessor<Color>? color = ColorAccessors.GetOrAdd(c.GetType(), t => Find<Color>(t, "color"));
-                    if (color is null) continue;
-                    color.Set(c, new Color(v.X, v.Y, v.Z, v.W));
-                    return true;
-                }
-                return false;
+            {
+                if (target.gameObject.GetComponent<Graphic>() is not { } graphic) return false;
+                graphic.color = new Color(v.X, v.Y, v.Z, v.W);
+                return true;
+            }
         }
         return false;
-    }
-
-    private static Accessor<T>? Find<T>(Type type, string name)
-    {
-        PropertyInfo? p = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
-        if (p is null || p.PropertyType != typeof(T) || !p.CanRead || !p.CanWrite || p.GetSetMethod() is null) return null;
-        return new Accessor<T>(o => (T)p.GetValue(o)!, (o, value) => p.SetValue(o, value));
     }
 }
