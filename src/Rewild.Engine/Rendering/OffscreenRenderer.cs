@@ -16,7 +16,7 @@ public sealed class OffscreenRenderer : IDisposable
     private readonly SKPoint[] _texCoords = new SKPoint[4];
     private readonly SKColor[] _colors = new SKColor[4];
     private static readonly ushort[] Indices = [0, 1, 2, 0, 2, 3];
-    private readonly SKPaint _paint = new() { IsAntialias = false };
+    private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
 
     public OffscreenRenderer(float scale = 1f)
     {
@@ -55,15 +55,15 @@ public sealed class OffscreenRenderer : IDisposable
 
     private void DrawQuadOn(SKCanvas canvas, in DrawQuad quad)
     {
-        if (quad.Texture is null) return;
-        SKImage image = ImageOf(quad.Texture);
-        float w = quad.Texture.width, h = quad.Texture.height;
+        Texture2D? texture = quad.Texture;
+        if (texture is null) return;
         _positions[0] = ToPixel(quad.P0); _positions[1] = ToPixel(quad.P1);
         _positions[2] = ToPixel(quad.P2); _positions[3] = ToPixel(quad.P3);
-        _texCoords[0] = new SKPoint(quad.Uv0.X * w, quad.Uv0.Y * h); _texCoords[1] = new SKPoint(quad.Uv1.X * w, quad.Uv1.Y * h);
-        _texCoords[2] = new SKPoint(quad.Uv2.X * w, quad.Uv2.Y * h); _texCoords[3] = new SKPoint(quad.Uv3.X * w, quad.Uv3.Y * h);
-        SKColor tint = ToSk(quad.Tint);
-        for (int i = 0; i < 4; i++) _colors[i] = tint;
+        // A one-pixel texture (flat colour) needs no sampling: its colour times the tint colours the vertices.
+        bool flat = texture.width == 1 && texture.height == 1;
+        Color tint = flat ? quad.Tint * PixelColor(texture) : quad.Tint;
+        SKColor colour = ToSk(tint);
+        for (int i = 0; i < 4; i++) _colors[i] = colour;
 
         bool clipped = quad.HasClip;
         if (clipped)
@@ -71,13 +71,29 @@ public sealed class OffscreenRenderer : IDisposable
             canvas.Save();
             canvas.ClipRect(SKRect.Create(quad.Clip.xMin + Screen.Width / 2f, Screen.Height / 2f - quad.Clip.yMax, quad.Clip.width, quad.Clip.height));
         }
-        using SKShader shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear));
-        _paint.Shader = shader;
         _paint.BlendMode = quad.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
-        // Modulate multiplies the (premultiplied) tint into the texture colour, alpha included.
-        canvas.DrawVertices(SKVertexMode.Triangles, _positions, _texCoords, _colors, SKBlendMode.Modulate, Indices, _paint);
-        _paint.Shader = null;
+        if (flat)
+        {
+            canvas.DrawVertices(SKVertexMode.Triangles, _positions, null, _colors, SKBlendMode.Modulate, Indices, _paint);
+        }
+        else
+        {
+            float w = texture.width, h = texture.height;
+            _texCoords[0] = new SKPoint(quad.Uv0.X * w, quad.Uv0.Y * h); _texCoords[1] = new SKPoint(quad.Uv1.X * w, quad.Uv1.Y * h);
+            _texCoords[2] = new SKPoint(quad.Uv2.X * w, quad.Uv2.Y * h); _texCoords[3] = new SKPoint(quad.Uv3.X * w, quad.Uv3.Y * h);
+            using SKShader shader = ImageOf(texture).ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear));
+            _paint.Shader = shader;
+            // Modulate multiplies the (premultiplied) tint into the texture colour, alpha included.
+            canvas.DrawVertices(SKVertexMode.Triangles, _positions, _texCoords, _colors, SKBlendMode.Modulate, Indices, _paint);
+            _paint.Shader = null;
+        }
         if (clipped) canvas.Restore();
+    }
+
+    private static Color PixelColor(Texture2D texture)
+    {
+        byte[] p = texture.Pixels;
+        return new Color(p[0] / 255f, p[1] / 255f, p[2] / 255f, p[3] / 255f);
     }
 
     private static SKPoint ToPixel(System.Numerics.Vector2 world) => new(world.X + Screen.Width / 2f, Screen.Height / 2f - world.Y);
