@@ -12,8 +12,9 @@ public static class Program
             return ExitCodes.NotAvailable;
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is string problem)
         {
+            Console.Error.WriteLine($"rewild: {problem}.");
             Console.Error.WriteLine(DisplayCheck.HowToRun);
             return ExitCodes.NoDisplay;
         }

@@ -80,15 +80,29 @@ public class CommandLineTests
         }
     }
 
-    [SkippableFact]
-    public void Without_a_display_the_program_says_how_to_run_it_and_exits_non_zero()
+    [SkippableTheory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":987", "the X display \":987\" does not answer")]
+    public void Without_a_usable_display_the_program_says_how_to_run_it_and_exits_non_zero(string? display, string reason)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "only Linux runs without a display");
+        Dictionary<string, string?> environment = ProgramRun.WithoutDisplay();
+        environment["DISPLAY"] = display;
 
-        ProgramRun run = ProgramRun.Start(["--frames", "1"], ProgramRun.WithoutDisplay());
+        ProgramRun run = ProgramRun.Start(["--frames", "1"], environment);
 
         Assert.Equal(ExitCodes.NoDisplay, run.ExitCode);
+        Assert.Contains(reason, run.Error);
         Assert.Contains("xvfb-run -a dotnet run --project src/Rewild", run.Error);
         Assert.Contains("--headless", run.Error);
+    }
+
+    [Fact]
+    public void Autoplay_without_a_bot_says_so_and_exits_non_zero()
+    {
+        ProgramRun run = ProgramRun.Start(["--autoplay", "--headless", "--frames", "1"]);
+
+        Assert.Equal(ExitCodes.NotAvailable, run.ExitCode);
+        Assert.Contains("--autoplay", run.Error);
     }
 }

@@ -21,7 +21,8 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         string? own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
+        // A stale DISPLAY (a closed session) would bring the window library down; use a private display then.
+        if (!string.IsNullOrEmpty(own) && DisplayCheck.Problem(name => name == "DISPLAY" ? own : null) is null)
         {
             Name = own;
             return;
