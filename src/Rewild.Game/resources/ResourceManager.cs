@@ -1,4 +1,5 @@
 using Rewild.Engine;
+using Rewild.Engine.Motion;
 
 namespace Rewild.Game;
 
@@ -22,6 +23,7 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>
     public TextAsset? LoadBytes(string assetName) => Load<TextAsset>(GlobalConst.PATH_CONFIG + assetName);
     public GameObject? LoadEffectObj(string assetName) => Load<GameObject>(GlobalConst.PATH_EFFECT + assetName);
     public FontAsset? LoadFont(string assetName) => Load<FontAsset>(GlobalConst.PATH_FONT + assetName);
+    public AnimationClip? LoadAnimationClip(string assetName) => Load<AnimationClip>(GlobalConst.PATH_ANIMATOR + assetName);
 
     /// <summary>The asset at a full path as a <typeparamref name="T"/>, loaded once and then taken from the cache.</summary>
     public T? Load<T>(string path) where T : class
