@@ -33,64 +33,48 @@ public sealed class LevelConfig : EngineObject
         AllowTrailingCommas = true,
     };
 
+    /// <summary>Lets the asset loader read definitions from "Levels/{name}.json".</summary>
+    public static void RegisterLoader() => AssetDatabase.RegisterJsonLoader<LevelConfig>(Parse);
+
     /// <summary>
-    /// Reads a definition from JSON. A malformed file, a missing array or a cell count that does not match the
-    /// size is logged with <paramref name="source"/> and gives null; a cell without its block record is logged and
-    /// read as a cell without a block.
+    /// Reads a definition. A missing array or a cell count that does not match the size is refused with an
+    /// <see cref="JsonException"/> (the loader logs it with the file); a cell without its block record is
+    /// logged with <paramref name="path"/> and read as a cell without a block.
     /// </summary>
-    public static LevelConfig? FromJson(string json, string source)
+    public static LevelConfig Parse(string path, string json)
     {
-        LevelConfig? config;
-        bool hasCells, hasWeights;
-        try
+        using (JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions
+               {
+                   CommentHandling = JsonCommentHandling.Skip,
+                   AllowTrailingCommas = true,
+               }))
         {
-            using JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{source}: a level definition must be a JSON object");
-                return null;
-            }
-            hasCells = HasArray(document.RootElement, nameof(_mapTiles));
-            hasWeights = HasArray(document.RootElement, nameof(mGenerateWeight));
-            config = document.RootElement.Deserialize<LevelConfig>(Options);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("a level definition must be a JSON object");
+            if (!HasArray(root, nameof(_mapTiles)) || !HasArray(root, nameof(mGenerateWeight)))
+                throw new JsonException("a level definition needs both arrays \"_mapTiles\" and \"mGenerateWeight\"");
         }
-        catch (JsonException e)
-        {
-            Log.Error($"{source}: malformed level definition at {e.Path} (line {e.LineNumber + 1}): {e.Message}");
-            return null;
-        }
-        if (config is null) { Log.Error($"{source}: empty level definition"); return null; }
-        if (!hasCells || !hasWeights)
-        {
-            Log.Error($"{source}: a level definition needs both arrays \"_mapTiles\" and \"mGenerateWeight\"");
-            return null;
-        }
+        LevelConfig config = JsonSerializer.Deserialize<LevelConfig>(json, Options)
+                             ?? throw new JsonException("the file holds null");
+        config.name = Path.GetFileName(path);
         if (config.width < 1 || config.height < 1 || config._mapTiles.Length != config.width * config.height)
-        {
-            Log.Error($"{source}: a {config.width} x {config.height} level needs {config.width * config.height} cells, it has {config._mapTiles.Length}");
-            return null;
-        }
+            throw new JsonException($"a {config.width} x {config.height} level needs {config.width * config.height} cells, it has {config._mapTiles.Length}");
         for (int i = 0; i < config._mapTiles.Length; i++)
         {
-            LevelTileData? cell = config._mapTiles[i];
-            if (cell is null)
+            if (config._mapTiles[i] is null)
             {
-                Log.Error($"{source}: cell {i} is null; read as a hole");
-                config._mapTiles[i] = cell = new LevelTileData { mBlockTile = new BlockTileData() };
+                Log.Error($"{path}: cell {i} is null; read as a hole");
+                config._mapTiles[i] = new LevelTileData { mBlockTile = new BlockTileData() };
             }
-            if (cell.mBlockTile is null)
+            if (config._mapTiles[i].mBlockTile is null)
             {
-                Log.Error($"{source}: cell {i} has no \"mBlockTile\" record; read as a cell without a block");
-                cell.mBlockTile = new BlockTileData();
+                Log.Error($"{path}: cell {i} has no \"mBlockTile\" record; read as a cell without a block");
+                config._mapTiles[i].mBlockTile = new BlockTileData();
             }
         }
         if (config.mGenerateWeight.Any(w => w is null))
         {
-            Log.Error($"{source}: null entries in \"mGenerateWeight\" are left out");
+            Log.Error($"{path}: null entries in \"mGenerateWeight\" are left out");
             config.mGenerateWeight = config.mGenerateWeight.Where(w => w is not null).ToArray();
         }
         return config;

@@ -1,7 +1,12 @@
+using Rewild.Engine;
+
 namespace Rewild.Game.Tests.Rules;
 
-public class LevelModelTests
+public class LevelModelTests : IDisposable
 {
+    private readonly string _root = Directory.CreateTempSubdirectory("rewild-levels").FullName;
+    private readonly EngineHost _host;
+
     private const string TwoByTwo = """
         { "id": 4, "width": 2, "height": 2, "GoalMinBlockLevel": 3, "GoalMinBlockLevelNum": 1, "GoalLimitStep": -1,
           "GoalMinRescueLand": 0, "mThreeStarScore": 50, "mCorrectionValueA": 7, "mCorrectionValueB": 1,
@@ -13,10 +18,30 @@ public class LevelModelTests
           "mGenerateWeight": [ { "mWeight": 10, "mType": 1, "mTreeLevel": 1 } ] }
         """;
 
+    public LevelModelTests()
+    {
+        Log.WriteToStandardError = false;
+        LevelConfig.RegisterLoader();
+        Directory.CreateDirectory(Path.Combine(_root, "Levels"));
+        _host = new EngineHost(new EngineHostOptions { AssetRoot = _root, Seed = 1, DataDirectory = _root });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, true);
+    }
+
+    private LevelConfig? Load(string name, string json)
+    {
+        File.WriteAllText(Path.Combine(_root, "Levels", name + ".json"), json);
+        return Engine.Resources.Load<LevelConfig>("Levels/" + name);
+    }
+
     [Fact]
     public void A_definition_reads_every_field_and_copies_deeply()
     {
-        LevelConfig config = LevelConfig.FromJson(TwoByTwo, "test")!;
+        LevelConfig config = Load("4", TwoByTwo)!;
         Assert.Equal((4, 2, 2, 3, 1, -1, 50, 7), (config.id, config.width, config.height, config.GoalMinBlockLevel,
             config.GoalMinBlockLevelNum, config.GoalLimitStep, config.mThreeStarScore, config.mCorrectionValueA));
         Assert.Equal(LevelTileType.SoilPollute, config._mapTiles[2].mLevelType);
@@ -35,22 +60,23 @@ public class LevelModelTests
     }
 
     [Theory]
-    [InlineData("{ \"width\": 2, ", "malformed")]
+    [InlineData("{ \"width\": 2, ", "bad")]
     [InlineData("{ \"width\": 1, \"height\": 1, \"mGenerateWeight\": [] }", "both arrays")]
     [InlineData("{ \"width\": 2, \"height\": 1, \"_mapTiles\": [ { \"mLevelType\": 1, \"mBlockTile\": { \"mType\": 0, \"mTreeLevel\": 0 } } ], \"mGenerateWeight\": [] }", "needs 2 cells")]
+    [InlineData("{ \"width\": \"two\", \"height\": 1, \"_mapTiles\": [], \"mGenerateWeight\": [] }", "line 1")]
     [InlineData("[1, 2]", "JSON object")]
-    public void A_bad_definition_is_logged_with_its_source_and_gives_nothing(string json, string expected)
+    public void A_bad_definition_is_logged_with_its_file_and_gives_nothing(string json, string expected)
     {
         using var log = new LogCapture();
-        Assert.Null(LevelConfig.FromJson(json, "Levels/bad"));
-        Assert.Contains(log.Messages, m => m.Contains("Levels/bad") && m.Contains(expected));
+        Assert.Null(Load("bad", json));
+        Assert.Contains(log.Messages, m => m.Contains("Levels/bad.json") && m.Contains(expected));
     }
 
     [Fact]
     public void A_cell_without_its_block_record_is_logged_and_read_as_empty()
     {
         using var log = new LogCapture();
-        LevelConfig? config = LevelConfig.FromJson("{ \"width\": 1, \"height\": 1, \"_mapTiles\": [ { \"mLevelType\": 1 } ], \"mGenerateWeight\": [] }", "Levels/x");
+        LevelConfig? config = Load("x", "{ \"width\": 1, \"height\": 1, \"_mapTiles\": [ { \"mLevelType\": 1 } ], \"mGenerateWeight\": [] }");
         Assert.NotNull(config!._mapTiles[0].mBlockTile);
         Assert.False(config._mapTiles[0].mBlockTile!.IsLive);
         Assert.Contains(log.Messages, m => m.Contains("Levels/x") && m.Contains("cell 0"));
