@@ -1,1 +1,8 @@
-namespace Rewild.Bench; static class Program { static int Main() => 0; }
+using BenchmarkDotNet.Running;
+
+namespace Rewild.Bench;
+
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

@@ -44,14 +44,31 @@ public abstract class Behaviour : Component
     internal void RunEnable() { if (enabledCalled) return; enabledCalled = true; Guard(OnEnable, nameof(OnEnable)); }
     internal void RunDisable() { if (!enabledCalled) return; enabledCalled = false; Guard(OnDisable, nameof(OnDisable)); }
     internal void RunStart() { started = true; Guard(Start, nameof(Start)); }
-    internal void RunUpdate() => Guard(Update, nameof(Update));
-    internal void RunLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
-    internal void RunFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
+    // The per-frame calls catch inline: a delegate per call would allocate for every behaviour every frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Report(e, nameof(Update)); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Report(e, nameof(LateUpdate)); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { Report(e, nameof(FixedUpdate)); }
+    }
     internal void RunDestroy() => Guard(OnDestroy, nameof(OnDestroy));
 
     private void Guard(Action callback, string phase)
     {
         try { callback(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{phase} on {gameObject.GetPath()}"); }
+        catch (Exception e) { Report(e, phase); }
     }
+
+    private void Report(Exception e, string phase) => Log.Exception(e, $"{GetType().Name}.{phase} on {gameObject.GetPath()}");
 }
