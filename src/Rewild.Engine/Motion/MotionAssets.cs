@@ -19,6 +19,8 @@ internal static class MotionAssets
         AssetDatabase.RegisterJsonLoader((path, json) => Load(json, "clip", root => AnimationClip.Read(root, Name(path), "")));
         AssetDatabase.RegisterJsonLoader((path, json) => Load(json, "material", root =>
             Material.Read(root, Name(path), texture => Resources.Load<Texture2D>(texture))));
+        AssetDatabase.RegisterJsonLoader((path, json) => Load(json, "skeleton", root =>
+            SkeletonData.Read(root, Name(path), sprite => Resources.Load<Sprite>(sprite))));
     }
 
     private static string Name(string path) => Path.GetFileName(path);

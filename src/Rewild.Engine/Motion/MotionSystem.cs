@@ -21,6 +21,7 @@ public sealed class MotionSystem : IFrameSystem
     internal TweenRunner Tweening { get; } = new();
     internal ActiveList<Animator> Animators { get; } = new();
     internal ActiveList<ParticleSystem> ParticleSystems { get; } = new();
+    internal ActiveList<SkeletonView> Skeletons { get; } = new();
     private int _particleSeeds;
 
     /// <summary>A seed for a particle system that asked for none: derived from the game's seed, so seeded runs repeat.</summary>
@@ -47,5 +48,13 @@ public sealed class MotionSystem : IFrameSystem
             catch (Exception e) { Log.Exception(e, $"Particle system on {system.gameObject.GetPath()} failed"); }
         }
         ParticleSystems.Compact();
+        for (int i = 0; i < Skeletons.Count; i++)
+        {
+            SkeletonView? view = Skeletons[i];
+            if (view is null) continue;
+            try { view.Tick(); }
+            catch (Exception e) { Log.Exception(e, $"Skeleton on {view.gameObject.GetPath()} failed"); }
+        }
+        Skeletons.Compact();
     }
 }

@@ -67,4 +67,42 @@ public sealed class MotionRenderingTests : IDisposable
         Assert.True(lit > 500, $"only {lit} lit pixels inside the rectangle");
         Assert.Equal(0, outside);
     }
+
+    private static Sprite Solid(string name, int w, int h, byte r, byte g, byte b)
+    {
+        var pixels = new byte[w * h * 4];
+        for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b; pixels[i + 3] = 255; }
+        return new Sprite(new Texture2D(w, h, pixels, name), new Rect(0, 0, w, h), new Vector2(0.5f, 0f), 100f, default, name);
+    }
+
+    [Fact]
+    public void Skeleton_draws_its_slots_in_order_where_its_bones_are()
+    {
+        const string json = """
+        {
+          "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "y": 200, "rotation": -90 } ],
+          "attachments": { "body": { "sprite": "body" }, "arm": { "sprite": "arm" } },
+          "slots": [ { "name": "body", "bone": "root", "attachment": "body" }, { "name": "arm", "bone": "arm", "attachment": "arm" } ],
+          "animations": { "wave": { "bones": { "arm": { "rotate": [ { "t": 0, "angle": 0 }, { "t": 1, "angle": 90 } ] } } } }
+        }
+        """;
+        var sprites = new Dictionary<string, Sprite> { ["body"] = Solid("body", 100, 240, 40, 160, 60), ["arm"] = Solid("arm", 40, 200, 220, 60, 40) };
+        var canvas = GameObject.Create("Canvas", null);
+        canvas.AddComponent<Canvas>();
+        var cat = GameObject.Create("Cat", canvas.transform);
+        cat.transform.localPosition = new Vector3(0, -200, 0);
+        var view = cat.AddComponent<SkeletonView>();
+        view.skeletonData = SkeletonData.Parse(json, "test.json", path => sprites[path]);
+        view.AnimationState!.SetAnimation(0, "wave", false);
+        _test.Step(1f);
+
+        string path = OutputPath("skeleton.png");
+        _test.RenderPng(path, 0.5f);
+        using SKBitmap bitmap = _test.Render(0.5f);
+        SKColor At(float x, float y) => bitmap.GetPixel((int)((x + 540) / 2), (int)((960 - y) / 2));
+        // The arm has turned from pointing right to pointing up, drawn over the body; the body stands on the root.
+        Assert.Equal(new SKColor(220, 60, 40), At(0, 100));          // arm over the body, above the shoulder
+        Assert.Equal(new SKColor(40, 160, 60), At(0, -150));         // body below the shoulder
+        Assert.Equal(new SKColor(0, 0, 0), At(150, 10));             // nothing where the arm pointed at the start
+    }
 }
