@@ -19,4 +19,6 @@ internal static class Levels
     public const string Holes = "7";
     /// <summary>9 x 12 open soil.</summary>
     public const string Wide = "8";
+    /// <summary>4 x 4 open soil, level-1 trees only; two trees of level 2 pass; 30 steps.</summary>
+    public const string Small = "9";
 }
