@@ -208,4 +208,32 @@ public sealed class ControlTests : IDisposable
         scrollbar.value = 1f;
         Assert.Equal(-800f, content.anchoredPosition.X, 2);
     }
+
+    [Fact]
+    public void Recycling_layout_reuses_its_children_for_the_cells_in_view()
+    {
+        (ScrollRect scroll, RectTransform content) = MakeScrollView(ScrollRect.MovementType.Clamped);
+        var pages = new List<RectTransform>();
+        for (int i = 0; i < 3; i++) pages.Add(UiScene.Rect(content, "Page" + i, Vector2.Zero, Vector2.Zero));
+        RecyclingGridLayout grid = content.gameObject.AddComponent<RecyclingGridLayout>();
+        grid.cellSize = new Vector2(400, 400);
+        var reports = new List<(int index, string child)>();
+        grid.updateChildrenCallback = (index, child) => reports.Add((index, child.gameObject.name));
+
+        grid.SetAmount(5);
+        Assert.Equal(2000f, content.sizeDelta.X);
+        Assert.Equal(new[] { (0, "Page0"), (1, "Page1"), (2, "Page2") }, reports);
+
+        reports.Clear();
+        scroll.horizontalNormalizedPosition = 1; // the last page in view
+        _test.StepFrames(1);
+        Assert.Equal(new[] { (3, "Page0"), (4, "Page1") }, reports);
+        Vector2 lastPageCentre = Vector2.Transform(pages[1].rect.center, pages[1].worldMatrix);
+        Assert.Equal(0f, lastPageCentre.X, 2); // page 4 sits in the view
+
+        reports.Clear();
+        grid.SetAmount(2); // fewer cells than children: the spare child hides
+        Assert.False(pages[2].gameObject.activeSelf);
+        Assert.Equal(new[] { (0, "Page0"), (1, "Page1") }, reports);
+    }
 }
