@@ -1,5 +1,7 @@
 using System.CommandLine;
 using Rewild.Content.Art;
+using Rewild.Content.Checks;
+using Rewild.Content.Levels;
 using Rewild.Content.Sound;
 using Rewild.Content.Texts;
 
@@ -29,13 +31,39 @@ public static class Program
         texts.SetAction(r => Run(() => TextsCommand.Write(r.GetValue(assets)!)));
         root.Add(texts);
 
+        var levels = new Command("levels", "generate the tutorial levels, their scripts and the numbered levels into Levels/");
+        levels.SetAction(r => Run(() => LevelsCommand.Write(r.GetValue(assets)!, r.GetValue(seed))));
+        root.Add(levels);
+
+        var check = new Command("check", "prove that every asset the game loads exists and parses");
+        check.SetAction(r => CheckCommand.Run(r.GetValue(assets)!));
+        root.Add(check);
+
+        var all = new Command("all", "art, sound, texts and levels, then check");
+        all.SetAction(r =>
+        {
+            string dir = r.GetValue(assets)!;
+            int s = r.GetValue(seed);
+            int status = Run(() =>
+            {
+                ArtCommand.Write(dir, s);
+                SoundCommand.Write(dir, s);
+                TextsCommand.Write(dir);
+                LevelsCommand.Write(dir, s);
+            });
+            return status != 0 ? status : CheckCommand.Run(dir);
+        });
+        root.Add(all);
+
         var outDir = new Option<string>("--out") { Description = "folder for the preview sheets", DefaultValueFactory = _ => "/tmp/rewild-preview" };
         var preview = new Command("preview", "render contact sheets and sample boards for looking at the art") { outDir };
         preview.SetAction(r => Run(() =>
         {
             int s = r.GetValue(seed);
             string dir = r.GetValue(outDir)!;
-            ContactSheet.WriteAll(ArtCatalog.All(s), dir);
+            var art = ArtCatalog.All(s);
+            ContactSheet.WriteAll(art, dir);
+            ContactSheet.WriteLevels(art, LevelsCommand.Generate(s).ToList(), dir);
             var sounds = SoundEffects.All().Select(e => (e.name, e.make(Rng.For(s, "sound " + e.name)), SoundEffects.Rate)).ToList();
             SoundPreview.Write(sounds.Take(14), Path.Combine(dir, "sounds_1.png"));
             SoundPreview.Write(sounds.Skip(14), Path.Combine(dir, "sounds_2.png"));

@@ -24,6 +24,59 @@ public static class ContactSheet
         }
     }
 
+    /// <summary>Every level's board in reading order, with its name, goals and steps, several sheets of 24.</summary>
+    public static void WriteLevels(IReadOnlyList<SpriteSpec> specs, IReadOnlyList<(string name, Levels.LevelFile level)> levels, string outDir)
+    {
+        var preview = new BoardPreview(specs);
+        const int tile = 300, perSheet = 24, cols = 6;
+        for (int sheet = 0; sheet * perSheet < levels.Count; sheet++)
+        {
+            var part = levels.Skip(sheet * perSheet).Take(perSheet).ToList();
+            int rows = (part.Count + cols - 1) / cols;
+            using var surface = SKSurface.Create(new SKImageInfo(cols * tile, rows * (tile + 30)));
+            var c = surface.Canvas;
+            c.Clear(Ink.Hex("#CBE7B5"));
+            using var font = new SKFont(SKTypeface.Default, 15);
+            using var text = Brush.Fill(Ink.Hex("#2A3A20"));
+            for (int i = 0; i < part.Count; i++)
+            {
+                var (name, l) = part[i];
+                var (soil, blocks) = Chars(l);
+                int cell = Math.Min((tile - 20) / (l.Width + 2), (tile - 20) / (l.Height + 2));
+                using var board = preview.Render(soil, blocks, cell, SKColors.Transparent);
+                float x = i % cols * tile, y = i / cols * (tile + 30);
+                c.DrawImage(board, x + (tile - board.Width) / 2f, y + (tile - board.Height) / 2f);
+                string goal = (l.GoalMinBlockLevelNum > 0 ? $"tree {l.GoalMinBlockLevel} x{l.GoalMinBlockLevelNum}  " : "") +
+                              (l.GoalMinRescueLand > 0 ? $"rescue {l.GoalMinRescueLand}  " : "");
+                c.DrawText($"{name}: {goal}steps {l.GoalLimitStep}  3* {l.ThreeStarScore}", x + 8, y + tile + 18, font, text);
+            }
+            Save(surface.Snapshot(), Path.Combine(outDir, $"levels_{sheet + 1}.png"));
+        }
+    }
+
+    private static (string[] soil, string[] blocks) Chars(Levels.LevelFile l)
+    {
+        var soil = new string[l.Height];
+        var blocks = new string[l.Height];
+        for (int y = 0; y < l.Height; y++)
+        {
+            var s = new char[l.Width];
+            var b = new char[l.Width];
+            for (int x = 0; x < l.Width; x++)
+            {
+                int i = l.Index(x, y);
+                s[x] = l.Soil[i] switch { Levels.Kinds.Soil => 's', Levels.Kinds.Polluted => 'p', Levels.Kinds.Desert => 'd', _ => '.' };
+                var block = l.Blocks[i];
+                b[x] = !block.IsLive ? ' '
+                    : block.Type == Levels.Kinds.Stone ? (char)('A' + Math.Min(4, block.Level - 1))
+                    : block.Level <= 9 ? (char)('0' + block.Level) : block.Level == 10 ? '0' : (char)('a' + Math.Min(9, block.Level - 11));
+            }
+            soil[y] = new string(s);
+            blocks[y] = new string(b);
+        }
+        return (soil, blocks);
+    }
+
     public static SKImage Grid(IReadOnlyList<SpriteSpec> specs, int tile)
     {
         int cols = Math.Min(8, specs.Count), rows = (specs.Count + cols - 1) / cols;

@@ -1,0 +1,65 @@
+using Rewild.Content;
+using Rewild.Content.Checks;
+using Rewild.Content.Levels;
+
+namespace Rewild.Game.Tests.Content;
+
+public sealed class AssetCheckTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("rewild-check-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_committed_assets_pass_the_check()
+    {
+        var problems = new AssetCheck(ContentPaths.DefaultAssets()).Run();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private void Write(string asset, string text)
+    {
+        string file = Path.Combine(_dir, asset);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    private IEnumerable<string> ProblemsOf(string asset) =>
+        new AssetCheck(_dir).Run().Where(p => p.Asset == asset).Select(p => p.Message);
+
+    [Theory]
+    [InlineData("Image/UI/broken.png", "not a PNG at all", "not a PNG picture")]
+    [InlineData("Sound/broken.wav", "RIFF1234WAVEdata", "not a valid WAV file")]
+    [InlineData("Font/mljxx.json", "{\"families\": [], \"bold\": true}", "at least one font family")]
+    [InlineData("Config/ConstStringData.json", "[{\"ID\": 7, \"Content\": \"Combo x\"}]", "text 20, which the code uses, is missing")]
+    [InlineData("Config/ConstStringData.json", "[{\"ID\": 7, \"Content\": \"a\"}, {\"ID\": 7, \"Content\": \"b\"}]", "text 7 appears twice")]
+    [InlineData("Prefabs/UI/GameUI.json", "{\"components\": [{\"type\": \"Image\", \"sprite\": \"Image/UI/nothing\"}]}", "names \"Image/UI/nothing\", which does not exist")]
+    [InlineData("Levels/1.json", "{\"id\": 1}", "missing or non-integer field \"width\"")]
+    public void A_faulty_file_is_reported_by_name(string asset, string content, string expected)
+    {
+        Write(asset, content);
+        Assert.Contains(ProblemsOf(asset), m => m.Contains(expected));
+    }
+
+    [Fact]
+    public void A_sprite_border_that_does_not_fit_its_picture_is_reported()
+    {
+        using (var bitmap = new SkiaSharp.SKBitmap(16, 16))
+        using (var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+        {
+            Directory.CreateDirectory(Path.Combine(_dir, "Image"));
+            File.WriteAllBytes(Path.Combine(_dir, "Image/panel.png"), data.ToArray());
+        }
+        Write("Image/panel.json", "{\"border\": [10, 0, 10, 0]}");
+        Assert.Contains(ProblemsOf("Image/panel.json"), m => m.Contains("does not fit a 16 x 16 picture"));
+    }
+
+    [Fact]
+    public void A_tutorial_whose_tap_cell_is_not_marked_is_reported()
+    {
+        var (_, level, _) = Tutorials.All().First();
+        Write("Levels/-1.json", level.ToJson());
+        Write(LevelsCommand.GuidePath, "{\"allGuide\": [{\"lvName\": \"-1\", \"AllStep\": [{\"EmptyIdx\": [12], \"PutIdx\": 13}]}]}");
+        Assert.Contains(ProblemsOf(LevelsCommand.GuidePath), m => m.Contains("the cell to tap, 13, is not one of the marked cells"));
+    }
+}

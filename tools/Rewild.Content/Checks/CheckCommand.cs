@@ -1,0 +1,12 @@
+namespace Rewild.Content.Checks;
+
+public static class CheckCommand
+{
+    public static int Run(string assetsDir)
+    {
+        var problems = new AssetCheck(assetsDir).Run();
+        foreach (var p in problems) Console.Error.WriteLine($"check: {p}");
+        Console.WriteLine(problems.Count == 0 ? $"check: all assets below {assetsDir} are in order" : $"check: {problems.Count} problems");
+        return problems.Count == 0 ? 0 : 1;
+    }
+}
