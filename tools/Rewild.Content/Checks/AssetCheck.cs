@@ -203,7 +203,8 @@ public sealed class AssetCheck
             LevelFile level;
             try { level = LevelFile.Parse(json); }
             catch (Exception e) when (e is JsonException or InvalidDataException) { Fail(asset, e.Message); continue; }
-            if (LevelConfig.FromJson(json, asset) == null) Fail(asset, "the game's level reader refuses it (see the log above)");
+            try { LevelConfig.Parse(asset, json); }
+            catch (JsonException e) { Fail(asset, $"the game's level reader refuses it: {e.Message}"); }
             foreach (string fault in LevelRules.Faults(level, name.Contains('-'))) Fail(asset, fault);
             foreach (var w in level.Weights.Where(w => w.W > 0))
                 if (!Exists(BlockSprite(w.Type, w.Level), ".png")) Fail(asset, $"the supply draws {BlockSprite(w.Type, w.Level)}, which has no picture");
