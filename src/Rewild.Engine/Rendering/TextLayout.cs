@@ -18,6 +18,7 @@ internal sealed class TextLayout : IDisposable
     }
 
     private readonly Dictionary<SKTypeface, SKFont> _fonts = new();
+    private bool _bold;
 
     public string Text { get; }
     public List<Line> Lines { get; } = new();
@@ -35,9 +36,10 @@ internal sealed class TextLayout : IDisposable
 
     private TextLayout(string text) => Text = text;
 
-    public static TextLayout Build(string text, SKTypeface[] families, FontResolver resolver, float size, float lineSpacing, float wrapWidth)
+    public static TextLayout Build(string text, SKTypeface[] families, FontResolver resolver, float size, float lineSpacing,
+                                   float wrapWidth, bool bold = false)
     {
-        var layout = new TextLayout(text);
+        var layout = new TextLayout(text) { _bold = bold };
         layout.Lay(families, resolver, Math.Max(1, size), lineSpacing, wrapWidth);
         return layout;
     }
@@ -46,6 +48,8 @@ internal sealed class TextLayout : IDisposable
     {
         if (_fonts.TryGetValue(typeface, out SKFont? font)) return font;
         font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true, Hinting = SKFontHinting.Slight };
+        // A bold font whose family has no bold face is thickened instead.
+        if (_bold && typeface.FontWeight < (int)SKFontStyleWeight.SemiBold) font.Embolden = true;
         return _fonts[typeface] = font;
     }
 

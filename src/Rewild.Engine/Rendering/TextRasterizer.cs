@@ -77,7 +77,7 @@ public static class TextRasterizer
     public static Vector2 Measure(string text, FontAsset? font, int fontSize, float lineSpacing, float wrapWidth)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
-        using TextLayout layout = TextLayout.Build(text, Resolver.Families(font), Resolver, fontSize, lineSpacing, wrapWidth);
+        using TextLayout layout = TextLayout.Build(text, Resolver.Families(font), Resolver, fontSize, lineSpacing, wrapWidth, font?.Bold ?? false);
         return new Vector2(layout.Width, layout.Height);
     }
 
@@ -115,7 +115,7 @@ public static class TextRasterizer
     private static TextTexture Rasterise(in TextKey key)
     {
         if (string.IsNullOrEmpty(key.Text)) return new TextTexture(null, Vector2.Zero, 0);
-        using TextLayout layout = TextLayout.Build(key.Text, Resolver.Families(key.Font), Resolver, key.FontSize, key.LineSpacing, key.WrapWidth);
+        using TextLayout layout = TextLayout.Build(key.Text, Resolver.Families(key.Font), Resolver, key.FontSize, key.LineSpacing, key.WrapWidth, key.Font?.Bold ?? false);
 
         int lineCount = layout.Lines.Count;
         if (key.MaxHeight > 0)

@@ -47,6 +47,8 @@ public sealed class TextRenderingTests : IDisposable
         UiScene.Image(canvas, "Background", Vector2.Zero, new Vector2(Screen.Width, Screen.Height), new Color(0.96f, 0.93f, 0.82f));
         UiScene.Image(canvas, "Leaf", new Vector2(0, 300), new Vector2(300, 200), new Color(0.2f, 0.6f, 0.25f));
         Label(canvas, "Title", "关卡 12 继续", new Vector2(0, 0), new Vector2(900, 120));
+        Text bold = Label(canvas, "Bold", "第 3 关 Level", new Vector2(0, -600), new Vector2(900, 120));
+        bold.font = new FontAsset("Bold", ["WenQuanYi Micro Hei", "DejaVu Sans"], bold: true);
         Label(canvas, "Glyph1", "关", new Vector2(-300, -300), new Vector2(120, 120));
         Label(canvas, "Glyph2", "继", new Vector2(-100, -300), new Vector2(120, 120));
         Label(canvas, "Tofu", "\U000E0FFF", new Vector2(100, -300), new Vector2(120, 120)); // a code point no font draws
