@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rewild.Engine;
+using Rewild.Engine.Motion;
 using Rewild.Engine.UI;
 
 namespace Rewild.Game;
@@ -14,7 +15,9 @@ public sealed class EffectAttribute : Behaviour
     public bool mDespawnSelf;
     public List<GameObject> mObjSizeV3 = new();
     public List<GameObject> mObjSizeV2 = new();
+    public List<ParticleSystem> NeedStop = new();
     public float CloseTime;
+    public List<ParticleSystemRenderer> effCollect = new();
     public Text? text_combo;
 
     [NonSerialized] public bool spawnState;
@@ -38,12 +41,24 @@ public sealed class EffectAttribute : Behaviour
     /// <summary>Stops emitting and returns to the pool <see cref="CloseTime"/> seconds later.</summary>
     public void SetStop()
     {
+        foreach (ParticleSystem particles in NeedStop)
+            if (particles.IsAlive()) particles.Stop();
         Scheduler.Instance.RemoveTimer(ReturnToPool);
         Scheduler.Instance.AddTimer(CloseTime, false, ReturnToPool);
     }
 
-    /// <summary>Gives the collect renderers the material for a tree level; the renderers come with the particle effects.</summary>
-    public void UpdateEffectColor_Collect(int level) { }
+    /// <summary>Gives the collect renderers the material for a tree level (levels from 11 share the last).</summary>
+    public void UpdateEffectColor_Collect(int level)
+    {
+        Material[]? materials = GameData.Instance.MatEffectCollect;
+        if (materials is not { Length: > 0 }) return;
+        Material material = materials[MaterialIndex(level, materials.Length)];
+        foreach (ParticleSystemRenderer renderer in effCollect)
+            if (renderer.IsAlive()) renderer.sharedMaterial = material;
+    }
+
+    /// <summary>Index level - 1, at most 10 (and within the array).</summary>
+    public static int MaterialIndex(int level, int count) => Math.Clamp(level - 1, 0, Math.Min(10, count - 1));
 
     public void SetCombo(string text)
     {

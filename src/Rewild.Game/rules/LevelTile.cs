@@ -248,6 +248,10 @@ public sealed class LevelTile : TileEntity, IPointerDownHandler, IPointerUpHandl
             line.GetComponent<EffectAttribute>()?.SetSize(transform.localScale);
             line.SetActive(true);
         }
+        Material[]? materials = GameData.Instance.MatEffectLine;
+        if (materials is not { Length: > 0 }) return;
+        foreach (ParticleSystemRenderer renderer in line!.GetComponentsInChildren<ParticleSystemRenderer>(true))
+            renderer.sharedMaterial = materials[EffectAttribute.MaterialIndex(level, materials.Length)];
     }
 
     /// <summary>Removes both link lines and the highlight.</summary>

@@ -88,4 +88,18 @@ public class BoardDrawingTests : BoardTestBase
         Assert.True(new FileInfo(file).Length > 10_000);
         Assert.DoesNotContain(Log.Messages, m => m.Contains("asset == null") || m.Contains("Cannot load"));
     }
+
+    [Fact]
+    public void A_merge_renders_its_lines_and_gathering()
+    {
+        Enter(Levels.Combo);
+        string lines = Path.Combine(AppContext.BaseDirectory, "board-lines.png");
+        Host.RenderPng(lines, 0.5f);
+        ClickCell(1, 2);
+        Wait(0.2f);
+        string merge = Path.Combine(AppContext.BaseDirectory, "board-merge.png");
+        Host.RenderPng(merge, 0.5f);
+        Assert.True(new FileInfo(lines).Length > 10_000);
+        Assert.True(new FileInfo(merge).Length > 10_000);
+    }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Rewild.Engine;
+using Rewild.Engine.Motion;
 using Rewild.Game.Tests.Rules;
 
 namespace Rewild.Game.Tests.Board;
@@ -43,5 +45,46 @@ public class EffectTemplateTests : BoardTestBase
     {
         Assert.Null(CommonFunction.PlayEffect("no_such_effect", default, Vector3.One));
         Assert.True(Log.Has("Effect/no_such_effect asset == null pls check the path"));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(11, 10)]
+    [InlineData(15, 10)]
+    public void Collect_and_line_materials_go_by_tree_level_up_to_the_eleventh(int level, int index)
+    {
+        EffectAttribute end = CommonFunction.PlayEffect("effect_hecheng_end", default, Vector3.One)!;
+        end.UpdateEffectColor_Collect(level);
+        Assert.Same(GameData.Instance.MatEffectCollect![index], end.effCollect[0].sharedMaterial);
+
+        Enter(Levels.Wide);
+        LevelTile cell = Cell(0, 0);
+        cell.Data!.mBlockTile = new BlockTileData { mType = BlockTileType.Tree, mTreeLevel = level };
+        cell.OnDrawThree();
+        cell.UpdateEffectLine([Dir.Right, Dir.Bottom]);
+        Assert.Same(GameData.Instance.MatEffectLine![index],
+                    cell.EffectRight!.GetComponentInChildren<ParticleSystemRenderer>()!.sharedMaterial);
+        Assert.NotNull(cell.EffectDown);
+    }
+
+    [Fact]
+    public void SetSize_scales_the_listed_parts_and_SetStop_ends_emission_then_returns_the_effect()
+    {
+        EffectAttribute start = CommonFunction.PlayEffect("effect_hecheng_start", default, Vector3.One)!;
+        var part = GameObject.Create("part", start.transform);
+        var flat = GameObject.Create("flat", start.transform);
+        start.mObjSizeV3.Add(part);
+        start.mObjSizeV2.Add(flat);
+        start.SetSize(new Vector3(2, 3, 1));
+        Assert.Equal(new Vector3(2, 2, 2), part.transform.localScale);
+        Assert.Equal(new Vector3(2, 3, 1), flat.transform.localScale);
+
+        Wait(0.2f);
+        ParticleSystem sparks = start.NeedStop[0];
+        Assert.True(sparks.isEmitting);
+        start.SetStop();
+        Assert.False(sparks.isEmitting);
+        Wait(0.6f);
+        Assert.False(start.gameObject.activeSelf);
     }
 }

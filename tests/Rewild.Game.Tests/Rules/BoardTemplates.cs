@@ -26,7 +26,14 @@ internal static class BoardTemplates
         data.InSideRightTopCorner = Frame(nameof(GameData.InSideRightTopCorner));
         data.InSideLeftBottomCorner = Frame(nameof(GameData.InSideLeftBottomCorner));
         data.InSideRightBottomCorner = Frame(nameof(GameData.InSideRightBottomCorner));
+        data.MatEffectLine = Materials("Line");
+        data.MatEffectCollect = Materials("Collect");
     }
+
+    private static Material[] Materials(string kind) => Enumerable.Range(1, 11)
+        .Select(level => Engine.Resources.Load<Material>($"Effect/Materials/{kind}_{level}")
+                         ?? throw new InvalidOperationException($"material {kind}_{level} did not load"))
+        .ToArray();
 
     private static GameObject? Frame(string piece) => Template("Prefabs/Board/Frame/" + piece);
 
