@@ -41,6 +41,8 @@ public sealed class StartupTests : GameTestBase
         Assert.Single(Errors, e => e.Contains("GameUI"));
         _test!.StepFrames(30);
         Assert.DoesNotContain(Logged, e => e.Kind == LogKind.Exception);
+        Assert.Equal(GamePlayState.Playing, GameLogic.Instance.GameState);
+        Assert.NotEmpty(GameDrawManager.Instance.mMapTiles);
     }
 
     [Fact]
