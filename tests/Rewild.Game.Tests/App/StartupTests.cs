@@ -79,6 +79,9 @@ public sealed class StartupTests : GameTestBase
         Assert.Same(GameObject.Find("/UIRoot/BottomCanvas")!.transform, UIManager.Instance.BottomCanvas);
         Assert.Equal(0.5f, GameData.Instance.FlyTime_Put);
         Assert.True(GameData.Instance.RatePropBack > 0);
+        Assert.NotNull(GameData.Instance.baseTileObject);
+        Assert.Equal(11, GameData.Instance.MatEffectLine!.Length);
+        Assert.All(GameData.Instance.MatEffectCollect!, Assert.NotNull);
     }
 
     [Theory]
