@@ -174,6 +174,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(_log.Problems, m => m.Contains("\"Icon\" does not exist"));
     }
 
+    [Fact]
+    public void Events_never_call_the_engine_components_of_the_object()
+    {
+        var go = GameObject.Create("Slot", null, rect: false);
+        go.SetActive(false);
+        var animator = go.AddComponent<Animator>();
+        go.AddComponent<ParticleSystem>().playOnAwake = false;
+        animator.controller = AnimatorController.Parse("""
+            { "defaultState": "a", "states": [
+              { "name": "a", "loop": true, "clip": { "length": 1, "events": [ { "time": 0.5, "function": "Tick" }, { "time": 0.6, "function": "Play", "string": "b" } ] } },
+              { "name": "b", "clip": { "length": 1 } } ] }
+            """, "Animator/Slot.json");
+        go.SetActive(true);
+        _host.Step(0.1f);
+        _host.Step(1f);
+        Assert.Equal("a", animator.CurrentStateName);
+        Assert.False(go.GetComponent<ParticleSystem>()!.isPlaying);
+        Assert.Contains(_log.Problems, m => m.Contains("Play") && m.Contains("no component"));
+    }
+
     [Theory]
     [InlineData("{ \"states\": [ { \"name\": \"a\", \"clip\": \"missing\" } ] }", "states[0].clip: no clip \"missing\"")]
     [InlineData("{ \"states\": [] }", "at least one state")]

@@ -75,8 +75,8 @@ public sealed class AnimationClip : EngineObject
     {
         _name = name;
         this.length = Math.Max(0f, length);
-        Curves = curves;
-        Events = events.OrderBy(e => e.Time).ToArray();
+        CurveArray = curves.ToArray();
+        EventArray = events.OrderBy(e => e.Time).ToArray();
     }
 
     public override string name { get => _name; set => _name = value ?? ""; }
@@ -84,10 +84,14 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Seconds of one pass.</summary>
     public float length { get; }
 
-    public IReadOnlyList<AnimationCurve> Curves { get; }
+    public IReadOnlyList<AnimationCurve> Curves => CurveArray;
 
     /// <summary>The events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events { get; }
+    public IReadOnlyList<AnimationEvent> Events => EventArray;
+
+    // Arrays for the per-frame walks, which must not allocate enumerators.
+    internal AnimationCurve[] CurveArray { get; }
+    internal AnimationEvent[] EventArray { get; }
 
     /// <summary>Reads a clip file; logs an error naming <paramref name="source"/> and the fault and returns null when it is malformed.</summary>
     public static AnimationClip? Parse(string json, string source) =>

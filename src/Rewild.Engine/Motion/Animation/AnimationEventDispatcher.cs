@@ -6,20 +6,24 @@ namespace Rewild.Engine.Motion;
 /// <summary>
 /// Calls the method an animation event names on every component of an object that has one (public or not,
 /// declared anywhere up the class chain), with no argument or with the event's int, float, string, bool or the
-/// event itself, by the method's parameter type.
+/// event itself, by the method's parameter type. The engine's own components (the animator among them) are not
+/// receivers: an event named like one of their methods ("Play", "Stop") must not drive them.
 /// </summary>
 internal static class AnimationEventDispatcher
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly System.Reflection.Assembly EngineAssembly = typeof(AnimationEventDispatcher).Assembly;
     private static readonly HashSet<Type> Arguments = [typeof(int), typeof(float), typeof(string), typeof(bool), typeof(AnimationEvent)];
 
     /// <summary>Calls the event's method; false when no component has it.</summary>
     public static bool Send(GameObject target, AnimationEvent ev, string clipName)
     {
         bool received = false;
-        foreach (Component component in target.GetComponents<Component>())
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++) // by index: a receiver may add or remove components
         {
-            if (component is Transform) continue;
+            Component component = components[i];
+            if (component.destroyed || component.GetType().Assembly == EngineAssembly) continue;
             MethodInfo? method = Methods.GetOrAdd((component.GetType(), ev.FunctionName), key => Find(key.Item1, key.Item2));
             if (method is null) continue;
             received = true;

@@ -158,8 +158,8 @@ public sealed class Animator : Behaviour
     /// <summary>Fires the events in (from, to] of the unbounded timeline (from itself too at the start); false when the animator stopped.</summary>
     private bool FireEvents(AnimationClip clip, float from, float to, bool includeStart, bool loops)
     {
-        IReadOnlyList<AnimationEvent> events = clip.Events;
-        if (events.Count == 0) return true;
+        AnimationEvent[] events = clip.EventArray;
+        if (events.Length == 0) return true;
         float length = clip.length;
         long firstPass = loops ? (long)Math.Floor(from / length) : 0;
         long lastPass = loops ? (long)Math.Floor(to / length) : 0;
@@ -184,7 +184,7 @@ public sealed class Animator : Behaviour
     {
         int hierarchy = gameObject.scene?.HierarchyVersion ?? 0;
         if (hierarchy != _bindingsVersion) { _bindings.Clear(); _bindingsVersion = hierarchy; }
-        foreach (AnimationCurve curve in clip.Curves)
+        foreach (AnimationCurve curve in clip.CurveArray)
         {
             Transform? target = Bind(curve);
             if (target is null) continue;

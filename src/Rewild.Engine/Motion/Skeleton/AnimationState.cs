@@ -160,7 +160,7 @@ public sealed class AnimationState
 
             float duration = e.Animation.Duration;
             bool includeStart = e.fresh && from <= 0f;
-            if (e.fresh && to >= 0f) { e.fresh = false; Raise(() => Start?.Invoke(e)); if (version != t.Version) continue; }
+            if (e.fresh && to >= 0f) { e.fresh = false; RaiseStart(e); if (version != t.Version) continue; }
 
             if (!Pass(t, e, Math.Max(from, 0f), to, includeStart, version)) { if (t.Current is null) return; continue; }
 
@@ -180,20 +180,20 @@ public sealed class AnimationState
     private bool Pass(Track t, TrackEntry e, float from, float to, bool includeStart, int version)
     {
         float duration = e.Animation.Duration;
-        IReadOnlyList<SkeletonEvent> events = e.Animation.Events;
+        SkeletonEvent[] events = e.Animation.EventArray;
         if (!e.Loop || duration <= 0f)
         {
             float end = Math.Min(to, duration);
             foreach (SkeletonEvent ev in events)
             {
                 if (!((ev.Time > from || (includeStart && ev.Time >= from)) && ev.Time <= end)) continue;
-                Raise(() => Event?.Invoke(e, ev));
+                RaiseEvent(e, ev);
                 if (version != t.Version) return false;
             }
             if (e.CompletedPasses == 0 && to >= duration)
             {
                 e.CompletedPasses = 1;
-                Raise(() => Complete?.Invoke(e));
+                RaiseComplete(e);
                 if (version != t.Version) return false;
             }
             return true;
@@ -207,14 +207,14 @@ public sealed class AnimationState
             {
                 double at = offset + ev.Time;
                 if (!((at > from || (includeStart && at >= from)) && at <= to)) continue;
-                Raise(() => Event?.Invoke(e, ev));
+                RaiseEvent(e, ev);
                 if (version != t.Version) return false;
             }
             double passEnd = offset + duration;
             if (passEnd > from && passEnd <= to)
             {
                 e.CompletedPasses++;
-                Raise(() => Complete?.Invoke(e));
+                RaiseComplete(e);
                 if (version != t.Version) return false;
             }
         }
@@ -254,9 +254,22 @@ public sealed class AnimationState
         return animation;
     }
 
-    private static void Raise(Action raise)
+    // Separate raisers rather than one taking a lambda: a captured entry would allocate on every update.
+    private void RaiseStart(TrackEntry entry)
     {
-        try { raise(); }
-        catch (Exception e) { Log.Exception(e, "A skeleton animation listener failed"); }
+        try { Start?.Invoke(entry); }
+        catch (Exception e) { Log.Exception(e, $"A start listener of {entry.Name} failed"); }
+    }
+
+    private void RaiseComplete(TrackEntry entry)
+    {
+        try { Complete?.Invoke(entry); }
+        catch (Exception e) { Log.Exception(e, $"A completion listener of {entry.Name} failed"); }
+    }
+
+    private void RaiseEvent(TrackEntry entry, SkeletonEvent ev)
+    {
+        try { Event?.Invoke(entry, ev); }
+        catch (Exception e) { Log.Exception(e, $"A listener of event {ev.Name} in {entry.Name} failed"); }
     }
 }

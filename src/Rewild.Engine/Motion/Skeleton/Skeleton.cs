@@ -59,27 +59,32 @@ public sealed class Skeleton
             BoneData b = data.Bones[i];
             bones[i] = new Bone(b, b.Parent < 0 ? null : bones[b.Parent]);
         }
-        Bones = bones;
-        Slots = data.Slots.Select(s => new Slot(s, bones[s.Bone])).ToArray();
+        _bones = bones;
+        _slots = data.Slots.Select(s => new Slot(s, bones[s.Bone])).ToArray();
         SetToSetupPose();
         UpdateWorldTransform();
     }
 
     public SkeletonData Data { get; }
 
+    private readonly Bone[] _bones;
+    private readonly Slot[] _slots;
+
     /// <summary>Bones with parents before children.</summary>
-    public IReadOnlyList<Bone> Bones { get; }
+    public IReadOnlyList<Bone> Bones => _bones;
 
     /// <summary>Slots in draw order, back to front.</summary>
-    public IReadOnlyList<Slot> Slots { get; }
+    public IReadOnlyList<Slot> Slots => _slots;
+
+    internal Slot[] SlotArray => _slots;
 
     public Bone? FindBone(string name) => Data.FindBone(name) is int i and >= 0 ? Bones[i] : null;
     public Slot? FindSlot(string name) => Data.FindSlot(name) is int i and >= 0 ? Slots[i] : null;
 
     public void SetToSetupPose()
     {
-        foreach (Bone bone in Bones) bone.SetToSetupPose();
-        foreach (Slot slot in Slots)
+        foreach (Bone bone in _bones) bone.SetToSetupPose();
+        foreach (Slot slot in _slots)
         {
             slot.Attachment = slot.Data.Attachment is null ? null : Data.Attachments[slot.Data.Attachment];
             slot.Color = slot.Data.Color;
@@ -89,7 +94,7 @@ public sealed class Skeleton
     /// <summary>Recomputes every bone's matrix from its local values and its parent's matrix.</summary>
     public void UpdateWorldTransform()
     {
-        foreach (Bone bone in Bones)
+        foreach (Bone bone in _bones)
         {
             Matrix3x2 local = bone.LocalMatrix();
             bone.WorldMatrix = bone.Parent is null ? local : local * bone.Parent.WorldMatrix;
@@ -99,8 +104,8 @@ public sealed class Skeleton
     /// <summary>Poses the skeleton with an animation at a time (on top of the current values).</summary>
     internal void Apply(SkeletonAnimation animation, float time)
     {
-        var bones = (Bone[])Bones;
-        var slots = (Slot[])Slots;
+        Bone[] bones = _bones;
+        Slot[] slots = _slots;
         foreach (Timeline line in animation.Timelines)
         {
             switch (line.Kind)

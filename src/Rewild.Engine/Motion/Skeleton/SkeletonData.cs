@@ -168,15 +168,16 @@ public sealed class SkeletonAnimation
         Name = name;
         Duration = duration;
         Timelines = timelines;
-        Events = events;
+        EventArray = events;
     }
 
     public string Name { get; }
     public float Duration { get; }
 
     /// <summary>The events in time order.</summary>
-    public IReadOnlyList<SkeletonEvent> Events { get; }
+    public IReadOnlyList<SkeletonEvent> Events => EventArray;
 
+    internal SkeletonEvent[] EventArray { get; }
     internal Timeline[] Timelines { get; }
 
     internal static SkeletonAnimation Read(JsonElement e, string name, string location, Dictionary<string, int> bones,

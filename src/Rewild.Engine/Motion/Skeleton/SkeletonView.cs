@@ -58,7 +58,7 @@ public sealed class SkeletonView : Behaviour, ICanvasDrawable
     {
         if (_skeleton is null) return;
         Matrix3x2 view = transform.worldMatrix;
-        foreach (Slot slot in _skeleton.Slots)
+        foreach (Slot slot in _skeleton.SlotArray)
         {
             if (slot.Attachment is not { Sprite: { } sprite } a || !sprite.texture.IsAlive()) continue;
             Color tint = slot.Color * color;
