@@ -194,4 +194,46 @@ public sealed class TextRenderingTests : IDisposable
         }
         Assert.True(red > 200, $"red outline pixels {red}");
     }
+
+    [Fact]
+    public void Font_without_installed_families_is_reported_once_and_falls_back()
+    {
+        var logged = new List<LogEntry>();
+        void OnLog(LogEntry entry) => logged.Add(entry);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            var missing = new FontAsset("Ghost", ["No Such Family 1", "No Such Family 2"], bold: false);
+            RectTransform canvas = UiScene.Canvas();
+            Text a = Label(canvas, "A", "Hello 你好", new Vector2(0, 0), new Vector2(600, 100));
+            Text b = Label(canvas, "B", "Again", new Vector2(0, 200), new Vector2(600, 100));
+            a.font = b.font = missing;
+            _test.BuildDrawList();
+            Assert.NotNull(a.Rendered?.Texture);
+            Assert.NotNull(b.Rendered?.Texture);
+            LogEntry warning = Assert.Single(logged, e => e.Message.Contains("Ghost"));
+            Assert.Contains("No Such Family 1", warning.Message);
+        }
+        finally { Log.MessageLogged -= OnLog; }
+    }
+
+    [Fact]
+    public void Unused_texts_are_evicted_and_redrawn_when_shown_again()
+    {
+        Text label = Label(UiScene.Canvas(), "Keep", "kept for later", Vector2.Zero, new Vector2(600, 100));
+        _test.BuildDrawList();
+        TextTexture first = label.Rendered!;
+        for (int i = 0; i < TextRasterizer.Capacity + 10; i++)
+        {
+            TextRasterizer.BeginFrame();
+            TextRasterizer.Get(new TextKey("filler " + i, null, 20, 1, 0, 0, 0, Color.white, false, default, default));
+        }
+        Assert.True(TextRasterizer.CachedCount <= TextRasterizer.Capacity);
+        Assert.True(first.Evicted);
+        Assert.False(first.Texture.IsAlive()); // released, so renderers drop their copies
+
+        _test.BuildDrawList();
+        Assert.NotSame(first, label.Rendered);
+        Assert.True(label.Rendered!.Texture.IsAlive());
+    }
 }
