@@ -1,0 +1,96 @@
+using System.Numerics;
+using Rewild.Engine;
+using Rewild.Engine.UI;
+using Rewild.Game.Tests.Rules;
+
+namespace Rewild.Game.Tests.Board;
+
+public class AnimationComponentTests : BoardTestBase
+{
+    private static List<Sprite> Frames(int count) =>
+        Enumerable.Range(0, count).Select(i => Sprite.Create(Texture2D.White, "frame" + i)).ToList();
+
+    [Fact]
+    public void A_frame_animator_playing_twice_shows_each_frame_in_turn_then_rests_on_the_first()
+    {
+        var go = GameObject.Create("Anim", null);
+        Image image = go.AddComponent<Image>();
+        var anim = go.AddComponent<FrameAnimator>();
+        anim.frames = Frames(4);
+        anim.loop = 2;
+        var shown = new List<string>();
+        int finished = 0;
+        anim.FinishEvent += () => finished++;
+        Host.Step(0.001f);
+        for (int i = 0; i < 40 && anim.enabled; i++)
+        {
+            Host.Host.Step(0.06f); // one frame
+            if (anim.enabled) shown.Add(image.sprite!.name);
+        }
+        Assert.Equal(["frame1", "frame2", "frame3", "frame0", "frame1", "frame2", "frame3"], shown);
+        Assert.Equal(2, finished);
+        Assert.False(anim.enabled);
+        Assert.Equal(0, anim.loop);
+        Assert.Equal("frame0", image.sprite!.name);
+    }
+
+    [Fact]
+    public void Play_keeps_the_stored_rate_and_loops_for_small_values_and_a_zero_curve_freezes()
+    {
+        var anim = GameObject.Create("Anim", null).AddComponent<FrameAnimator>();
+        anim.frames = Frames(3);
+        anim.Play(0.5f, 0);
+        Assert.Equal((20f, -1), (anim.framerate, anim.loop));
+        anim.curve = _ => 0f;
+        Wait(0.5f);
+        Assert.Equal(0, anim.currentFrameIndex);
+        Assert.True(anim.enabled);
+    }
+
+    [Fact]
+    public void A_spiral_with_speed_3_and_a_delay_reaches_the_centre_after_about_half_a_second()
+    {
+        var centre = GameObject.Create("Centre", null);
+        var piece = GameObject.Create("Piece", null);
+        piece.transform.position = new Vector3(200, 0, 0);
+        var spiral = piece.AddComponent<SpiralRotate>();
+        float? arrived = null;
+        spiral.DoSpiralRotate(centre, piece, 12, 3, () => arrived = Time.time, 0.2f);
+        float start = Time.time;
+        Wait(1f);
+        Assert.NotNull(arrived);
+        Assert.InRange(arrived!.Value - start, 0.5f, 0.58f);
+        Assert.True(Vector3.Distance(centre.transform.position, piece.transform.position) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(2, "happy_01")]
+    [InlineData(4, "happy_03")]
+    [InlineData(5, "happy_04")]
+    [InlineData(9, "happy_04")]
+    public void The_cat_cheers_a_combo_with_the_animation_of_its_size_then_idles(int combo, string animation)
+    {
+        CatAnimator cat = CatAnimator.Instance;
+        cat.PlayCombo(combo, null);
+        Assert.Equal(animation, cat.CurrentAnimation);
+        Assert.Empty(cat.QueuedAnimations);
+        cat.OnAnimationComplete();
+        Assert.Equal(CatAnimator.PlayerAnimatorState.idle, cat.curAnimatorState);
+        Assert.Equal(["idle_01", "idle_02"], cat.QueuedAnimations);
+    }
+
+    [Fact]
+    public void The_push_event_runs_the_rotation_once_and_other_events_play_cat_sounds()
+    {
+        CatAnimator cat = CatAnimator.Instance;
+        int pushed = 0;
+        cat.PlayPush(() => pushed++);
+        Assert.Equal("push", cat.CurrentAnimation);
+        cat.OnAnimationEvent("push");
+        Assert.Equal(1, pushed);
+        cat.OnAnimationEvent("meow");
+        Assert.DoesNotContain(Log.Messages, m => m.Contains("cat_meow"));
+        cat.OnAnimationEvent("no_such_sound");
+        Assert.Contains(Log.Messages, m => m.Contains("cat_no_such_sound"));
+    }
+}
