@@ -80,9 +80,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>Resets everything that belongs to one level.</summary>
     private void ClearGameData()
     {
-        // A turn still pending from the level being left must not play into the next one.
+        // A turn or a merge still pending from the level being left must not play into the next one.
         Scheduler.Instance.RemoveTimer(OnRoundEnemy);
         Scheduler.Instance.RemoveTimer(OnRoundForMe);
+        foreach (LevelTile cell in GameDrawManager.Instance.mMapTiles) cell.StopMergeAnimation();
 
         _stepCount = 0;
         _needMergeNum = 0;

@@ -31,6 +31,7 @@ public sealed class LevelTile : TileEntity, IPointerDownHandler, IPointerUpHandl
     [NonSerialized] private int _curCombo;
     [NonSerialized] private List<GameObject> _iceBreakList = new();
     [NonSerialized] private List<LevelTile> _icelevelTileList = new();
+    [NonSerialized] private List<GameObject> _incoming = new();
 
     public int mIndex => _index;
     public LevelTileData? Data => _data;
@@ -298,10 +299,12 @@ public sealed class LevelTile : TileEntity, IPointerDownHandler, IPointerUpHandl
             FlyEnd();
             return;
         }
+        target._incoming.Add(copy);
         SpiralRotate spiral = copy.GetComponent<SpiralRotate>() ?? copy.AddComponent<SpiralRotate>();
         spiral.DoSpiralRotate(target.gameObject, copy, GameData.Instance.Angle, GameData.Instance.Speed, () =>
         {
             SoundManager.Instance.PlayerSound(string.Format(GlobalConst.SOUND_GEMCOLLECT, GameRandom.Range(1, 3)), 1, 1);
+            target._incoming.Remove(copy);
             copy.SetActive(false);
             GamePools.Instance.Despawn(copy);
             FlyEnd();
@@ -362,6 +365,31 @@ public sealed class LevelTile : TileEntity, IPointerDownHandler, IPointerUpHandl
         }
         _icelevelTileList.Clear();
 
+        if (effCollectStart.IsAlive()) effCollectStart!.SetStop();
+        effCollectStart = null;
+    }
+
+    /// <summary>
+    /// Ends a gathering still running into this cell without finishing it: the pieces stop where they are and go back
+    /// to their pools with the display copy, the overlays and the start effect. Used when the level is left, so that
+    /// no piece of the old level lands on the next one.
+    /// </summary>
+    public void StopMergeAnimation()
+    {
+        foreach (GameObject piece in _incoming)
+        {
+            if (!piece.IsAlive()) continue;
+            piece.GetComponent<SpiralRotate>()?.Stop();
+            GamePools.Instance.Despawn(piece);
+        }
+        _incoming.Clear();
+        _needCollectCount = 0;
+        if (_tempCollect.IsAlive()) GamePools.Instance.Despawn(_tempCollect!);
+        _tempCollect = null;
+        foreach (GameObject ice in _iceBreakList)
+            if (ice.IsAlive()) GamePools.Instance.Despawn(ice);
+        _iceBreakList.Clear();
+        _icelevelTileList.Clear();
         if (effCollectStart.IsAlive()) effCollectStart!.SetStop();
         effCollectStart = null;
     }

@@ -2,7 +2,7 @@ using Rewild.Engine;
 
 namespace Rewild.Game.Tests.Rules;
 
-/// <summary>The two faults fixed against the described turn flow: stale turn timers and a shared input lock.</summary>
+/// <summary>The faults fixed in the turn flow: turns and merges of a level left behind, and a shared input lock.</summary>
 public class FixTests : BoardTestBase
 {
     [Fact]
@@ -39,5 +39,22 @@ public class FixTests : BoardTestBase
         Assert.False(Logic.IsInputLocked);
         ClickCell(0, 2);
         Assert.Equal(3, LevelAt(Cell(0, 2)));
+    }
+
+    [Fact]
+    public void A_restart_during_a_merge_ends_its_gathering_without_finishing_it()
+    {
+        Enter(Levels.Combo);
+        GameData.Instance.RatePropBack = 1;
+        ClickCell(0, 0);
+        Wait(0.1f);
+        Logic.OnReStartGame();
+        Host.Step(TestHost.FrameSeconds);
+        Wait(1f);
+        Assert.Equal(0, Messages.Count(MessageID.UI_GAME_SETTLEMENT_FLYSTEP)); // no piece of the old merge landed
+        Assert.False(Logic.IsInputLocked);
+        // Only the new board's block views are left under the tile root.
+        int views = Board.mMapTiles.Count(c => c.isHaveThree());
+        Assert.Equal(views, CommonFunction.TileRoot!.transform.Children.Count(c => c.gameObject.activeSelf));
     }
 }
