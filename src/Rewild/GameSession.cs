@@ -1,4 +1,5 @@
 using Rewild.Engine;
+using Rewild.Game;
 
 namespace Rewild;
 
@@ -27,6 +28,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             AudioDevice = audio is null ? null : () => audio,
         });
+        if (!GameBoot.Boot(startLevel: options.Level)) Log.Error($"The scene {GameBoot.MainScene} could not be built; the screen stays empty");
         return new GameSession(host);
     }
 

@@ -29,7 +29,8 @@ public class AudioTests
     [Fact]
     public void Without_a_sound_card_the_game_plays_on_the_silent_device()
     {
-        using GameSession session = GameSession.Start(new LaunchOptions(), audio: null);
+        using var data = new TempFolder();
+        using GameSession session = GameSession.Start(new LaunchOptions { DataDirectory = data.Path }, audio: null);
 
         Assert.IsType<SilentAudioDevice>(session.Host.Audio.Device);
     }

@@ -7,7 +7,8 @@ public class BackgroundTests
     [Fact]
     public void Going_to_the_background_and_back_is_raised_once_per_change_and_a_failing_listener_stops_no_other()
     {
-        using var host = new EngineHost();
+        using var data = new TempFolder();
+        using var host = new EngineHost(new EngineHostOptions { DataDirectory = data.Path });
         var seen = new List<bool>();
         host.ApplicationPause += _ => throw new InvalidOperationException("broken listener");
         host.ApplicationPause += seen.Add;
@@ -24,7 +25,8 @@ public class BackgroundTests
     [Fact]
     public void Closing_the_game_sends_it_to_the_background_first()
     {
-        var session = GameSession.Start(new LaunchOptions());
+        using var data = new TempFolder();
+        var session = GameSession.Start(new LaunchOptions { DataDirectory = data.Path });
         var seen = new List<bool>();
         session.Host.ApplicationPause += seen.Add;
 

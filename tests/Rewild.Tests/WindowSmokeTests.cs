@@ -4,39 +4,57 @@ namespace Rewild.Tests;
 [Collection(DisplayCollection.Name)]
 public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
 {
-    private readonly string _png = Path.Combine(Path.GetTempPath(), $"rewild-window-{Guid.NewGuid():N}.png");
+    private const int Frames = 30;
+    private readonly string _windowPng = Path.Combine(Path.GetTempPath(), $"rewild-window-{Guid.NewGuid():N}.png");
+    private readonly string _headlessPng = Path.Combine(Path.GetTempPath(), $"rewild-headless-{Guid.NewGuid():N}.png");
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"rewild-data-{Guid.NewGuid():N}");
 
     public void Dispose()
     {
-        File.Delete(_png);
+        File.Delete(_windowPng);
+        File.Delete(_headlessPng);
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
+    private Picture Shoot(string png, IReadOnlyDictionary<string, string?> environment, params string[] extra)
+    {
+        // Each run gets a fresh data folder, so both start from the same (new player's) progress.
+        string data = Path.Combine(_data, Path.GetFileNameWithoutExtension(png));
+        ProgramRun run = ProgramRun.Start([.. extra, "--screenshot", png, "--frames", $"{Frames}", "--seed", "5", "--data-dir", data], environment);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Contains($"after {Frames} frames", run.Output);
+        Picture picture = Picture.Load(png);
+        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
+        Assert.Equal(255, picture.At(540, 960).A);
+        Assert.True(picture.DistinctColours() >= 8, "the game screen should show what the scene draws, not one flat colour");
+        return picture;
+    }
+
     [SkippableFact]
-    public void The_window_runs_frames_and_writes_a_screenshot_of_the_game_screen()
+    public void The_window_writes_a_screenshot_of_the_game_that_matches_the_headless_one()
     {
         Skip.If(display.SkipReason is not null, display.SkipReason);
 
-        ProgramRun run = ProgramRun.Start(["--screenshot", _png, "--frames", "30", "--data-dir", _data], display.ChildEnvironment());
+        Picture window = Shoot(_windowPng, display.ChildEnvironment());
+        Picture headless = Shoot(_headlessPng, ProgramRun.WithoutDisplay(), "--headless");
 
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.Contains("after 30 frames", run.Output);
-        Picture picture = Picture.Load(_png);
-        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
-        Assert.Equal(255, picture.At(540, 960).A);
+        // The two renderers filter and round edges a little differently; the pictures agree nearly everywhere.
+        int differing = 0, samples = 0;
+        for (int y = 0; y < 1920; y += 4)
+        for (int x = 0; x < 1080; x += 4)
+        {
+            var a = window.At(x, y);
+            var b = headless.At(x, y);
+            samples++;
+            if (Math.Abs(a.R - b.R) > 32 || Math.Abs(a.G - b.G) > 32 || Math.Abs(a.B - b.B) > 32) differing++;
+        }
+        Assert.True(differing < samples / 50, $"{differing} of {samples} sampled pixels differ between the window and the headless picture");
     }
 
     [Fact]
-    public void Headless_the_program_writes_the_same_size_picture_without_a_display()
+    public void Headless_the_program_writes_the_game_screen_without_a_display()
     {
-        ProgramRun run = ProgramRun.Start(["--headless", "--screenshot", _png, "--frames", "30", "--data-dir", _data],
-            ProgramRun.WithoutDisplay());
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.Contains("after 30 frames", run.Output);
-        Picture picture = Picture.Load(_png);
-        Assert.Equal((1080, 1920), (picture.Width, picture.Height));
-        Assert.Equal(255, picture.At(540, 960).A);
+        Shoot(_headlessPng, ProgramRun.WithoutDisplay(), "--headless");
     }
 }

@@ -11,9 +11,16 @@ public static class GameBoot
 {
     public const string MainScene = "Scenes/Main";
 
-    /// <summary>Boots into the current engine host; <paramref name="sdk"/> defaults to the desktop SDK. False when the scene could not be built.</summary>
-    public static bool Boot(IPhoneSdk? sdk = null)
+    /// <summary>A level the player named when starting the program, played instead of the one the progress leads to.</summary>
+    public static string? StartLevel { get; private set; }
+
+    /// <summary>
+    /// Boots into the current engine host; <paramref name="sdk"/> defaults to the desktop SDK, and
+    /// <paramref name="startLevel"/> (a level name) replaces the first level's choice. False when the scene could not be built.
+    /// </summary>
+    public static bool Boot(IPhoneSdk? sdk = null, string? startLevel = null)
     {
+        StartLevel = startLevel;
         ComponentRegistry.RegisterAssembly(typeof(Main).Assembly);
         LevelConfig.RegisterLoader();
         if (sdk is not null) PhoneSdk.Current = sdk;

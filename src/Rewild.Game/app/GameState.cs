@@ -28,6 +28,13 @@ public sealed class GameState : State
     {
         PlayerData player = PlayerData.Instance;
         int level = Math.Min(player.CurrentMaxLv + 1, GlobalConst.OPEN_MAX_NUM);
+        if (GameBoot.StartLevel is string chosen)
+        {
+            if (int.TryParse(chosen, NumberStyles.None, CultureInfo.InvariantCulture, out int numbered)) level = numbered;
+            player.CurrentLV = level;
+            GameLogic.Instance.OnEnterGame(chosen);
+            return;
+        }
         player.CurrentLV = level;
         string name = player.GetGuideLvName();
         GameLogic.Instance.OnEnterGame(name != "" ? name : level.ToString(CultureInfo.InvariantCulture));
