@@ -8,16 +8,12 @@ namespace Rewild.Tests;
 public sealed class RendererTests : IDisposable
 {
     private const int W = 1080, H = 1920;
-    private readonly InProcessWindow _window;
+    private readonly string? _skipReason;
     private readonly string _png = Path.Combine(Path.GetTempPath(), $"rewild-renderer-{Guid.NewGuid():N}.png");
 
-    public RendererTests(VirtualDisplay display) => _window = new InProcessWindow(display);
+    public RendererTests(VirtualDisplay display) => _skipReason = display.Window.Ensure();
 
-    public void Dispose()
-    {
-        _window.Dispose();
-        File.Delete(_png);
-    }
+    public void Dispose() => File.Delete(_png);
 
     private static Texture2D Solid(byte r, byte g, byte b, byte a = 255) => new(1, 1, [r, g, b, a]);
 
@@ -54,7 +50,7 @@ public sealed class RendererTests : IDisposable
     [SkippableFact]
     public void A_textured_quad_lands_where_the_world_says_the_right_way_up_over_the_background()
     {
-        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        Skip.If(_skipReason is not null, _skipReason);
         using var renderer = new RaylibRenderer(W, H);
 
         Picture picture = Render(renderer, Quad(RedOverBlue(), new Rect(-200, 100, 400, 400), Color.white));
@@ -70,7 +66,7 @@ public sealed class RendererTests : IDisposable
     [SkippableFact]
     public void Tint_alpha_and_additive_blending_mix_as_straight_alpha_colours_do()
     {
-        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        Skip.If(_skipReason is not null, _skipReason);
         using var renderer = new RaylibRenderer(W, H);
         var everywhere = new Rect(-540, -960, 1080, 1920);
 
@@ -91,7 +87,7 @@ public sealed class RendererTests : IDisposable
     [SkippableFact]
     public void A_clip_rectangle_cuts_the_quad_and_a_fully_clipped_quad_draws_nothing()
     {
-        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        Skip.If(_skipReason is not null, _skipReason);
         using var renderer = new RaylibRenderer(W, H);
 
         Picture picture = Render(renderer,
@@ -109,7 +105,7 @@ public sealed class RendererTests : IDisposable
     [SkippableFact]
     public void A_rotated_and_mirrored_quad_draws_its_affine_shape()
     {
-        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        Skip.If(_skipReason is not null, _skipReason);
         using var renderer = new RaylibRenderer(W, H);
         // A quarter turn anticlockwise: the texture's top row ends up on the left.
         var turned = DrawQuad.FromRect(RedOverBlue(), new Rect(-100, -100, 200, 200),
@@ -129,7 +125,7 @@ public sealed class RendererTests : IDisposable
     [SkippableFact]
     public void The_window_renderer_and_the_offscreen_renderer_draw_the_same_picture()
     {
-        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        Skip.If(_skipReason is not null, _skipReason);
         using var renderer = new RaylibRenderer(W, H);
         using var offscreen = new OffscreenRenderer();
         var gradient = new byte[16 * 16 * 4];
@@ -176,7 +172,7 @@ public sealed class RendererTests : IDisposable
     [SkippableFact]
     public void Textures_upload_once_refresh_on_a_change_and_are_dropped_when_released()
     {
-        Skip.If(_window.SkipReason is not null, _window.SkipReason);
+        Skip.If(_skipReason is not null, _skipReason);
         using var renderer = new RaylibRenderer(W, H);
         Texture2D texture = Solid(255, 0, 0);
         DrawQuad quad = Quad(texture, new Rect(-100, -100, 200, 200), Color.white);

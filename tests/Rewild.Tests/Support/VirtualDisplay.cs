@@ -13,8 +13,12 @@ public sealed class VirtualDisplay : IDisposable
     public string? Name { get; }
     public string? SkipReason { get; }
 
+    /// <summary>The test process's own window on this display, shared by every test that needs a GL context.</summary>
+    public InProcessWindow Window { get; }
+
     public VirtualDisplay()
     {
+        Window = new InProcessWindow(this);
         if (!OperatingSystem.IsLinux())
         {
             Name = "";
@@ -74,6 +78,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        Window.Dispose();
         Stop();
         _xvfb?.Dispose();
     }
