@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Rewild.Content.Art;
+using Rewild.Content.Bot;
 using Rewild.Content.Checks;
 using Rewild.Content.Levels;
 using Rewild.Content.Sound;
@@ -54,6 +55,23 @@ public static class Program
             return status != 0 ? status : CheckCommand.Run(dir);
         });
         root.Add(all);
+
+        var levelArg = new Option<string>("--level") { Description = "level to play", DefaultValueFactory = _ => "1" };
+        var runs = new Option<int>("--runs") { Description = "games to play", DefaultValueFactory = _ => 5 };
+        var play = new Command("play", "let the bot play a level a few times and print each game") { levelArg, runs };
+        play.SetAction(r => Run(() =>
+        {
+            using var game = new BotGame(r.GetValue(assets)!);
+            for (int i = 1; i <= r.GetValue(runs); i++) Console.WriteLine(game.Play(r.GetValue(levelArg)!, r.GetValue(seed) * 1000 + i, 400));
+        }));
+        root.Add(play);
+
+        var tuneRuns = new Option<int>("--runs") { Description = "games per level", DefaultValueFactory = _ => 40 };
+        var tuneFrom = new Option<int>("--from") { Description = "first level to tune", DefaultValueFactory = _ => 1 };
+        var tuneTo = new Option<int>("--to") { Description = "last level to tune", DefaultValueFactory = _ => LevelsCommand.NumberedLevels };
+        var tune = new Command("tune", "play every level many times with the bot, set step limits and star scores, write docs/LEVELS.md") { tuneRuns, tuneFrom, tuneTo };
+        tune.SetAction(r => Run(() => TuneCommand.Run(r.GetValue(assets)!, r.GetValue(seed), r.GetValue(tuneRuns), r.GetValue(tuneFrom), r.GetValue(tuneTo))));
+        root.Add(tune);
 
         var outDir = new Option<string>("--out") { Description = "folder for the preview sheets", DefaultValueFactory = _ => "/tmp/rewild-preview" };
         var preview = new Command("preview", "render contact sheets and sample boards for looking at the art") { outDir };

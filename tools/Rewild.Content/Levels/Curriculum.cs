@@ -21,14 +21,14 @@ public static class Curriculum
         {
             <= 2 => 2,
             <= 8 => 3,
-            <= 20 => n % 2 == 0 ? 4 : 3,
+            <= 20 => n % 2 == 0 && n >= 14 ? 4 : 3,
             <= 40 => n % 3 == 0 ? 5 : 4,
             <= 60 => n % 3 == 0 ? 6 : 5,
             <= 80 => n % 4 == 0 ? 6 : 5 + (n % 2),
             _ => n % 4 == 0 ? 7 : 6,
         };
         bool rest = n % 5 == 0 && n > 5;
-        if (rest && goalLevel >= 5) goalLevel--;
+        if (rest && goalLevel >= 4) goalLevel--;
 
         // The supply climbs with the goal, so a high goal does not need hundreds of sprouts.
         var weights = Supply(n, goalLevel);
@@ -69,6 +69,17 @@ public static class Curriculum
         int presetTrees = n < 4 ? 0 : Math.Min(10, 2 + n / 12);
 
         return new LevelPlan(n, size.w, size.h, shape, goalLevel, goalCount, rescue, polluted, desert, stones, presetTrees, weights);
+    }
+
+    /// <summary>
+    /// About how many placements a level should take: short at first, growing to some 33 by level 100, with a
+    /// gentle wave so neighbours differ and shorter rest levels. The goal count is chosen to meet it.
+    /// </summary>
+    public static double TargetLength(int n)
+    {
+        double length = 7 + 26.0 * (n - 1) / 99 + 4 * Math.Sin(n * 0.9);
+        if (n % 5 == 0 && n > 5) length *= 0.65;
+        return length;
     }
 
     public static readonly string[] Shapes = { "full", "corners", "notches", "inner", "diamond", "waist", "pillars", "steps" };

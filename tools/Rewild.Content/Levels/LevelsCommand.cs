@@ -14,6 +14,7 @@ public static class LevelsCommand
         for (int n = 1; n <= NumberedLevels; n++)
         {
             var level = BoardBuilder.Build(Curriculum.Plan(n), Rng.For(seed, $"level {n}"));
+            if (n > 2 && level.GoalMinBlockLevelNum > 0) level.GoalMinBlockLevelNum = GoalCountFor(level, Curriculum.TargetLength(n));
             var (steps, stars) = Estimate.For(level);
             level.GoalLimitStep = steps;
             level.ThreeStarScore = stars;
@@ -21,14 +22,30 @@ public static class LevelsCommand
         }
     }
 
-    public static void Write(string assetsDir, int seed, IReadOnlyDictionary<string, (int steps, int stars)>? tuned = null)
+    /// <summary>The number of goal trees (1 to 6) whose estimated length comes closest to the target.</summary>
+    private static int GoalCountFor(LevelFile level, double length)
     {
+        int best = 1;
+        double bestDistance = double.MaxValue;
+        for (int count = 1; count <= 6; count++)
+        {
+            level.GoalMinBlockLevelNum = count;
+            double distance = Math.Abs(Estimate.For(level).steps - length);
+            if (distance < bestDistance) { bestDistance = distance; best = count; }
+        }
+        return best;
+    }
+
+    /// <summary>Writes every level; measured step limits and star scores (from the tuning file) replace the estimates.</summary>
+    public static void Write(string assetsDir, int seed)
+    {
+        var tuned = Bot.Tuner.Load(ContentPaths.TuningFile());
         string dir = Path.Combine(assetsDir, "Levels");
         Directory.CreateDirectory(dir);
         int count = 0;
         foreach (var (name, level) in Generate(seed))
         {
-            if (tuned != null && tuned.TryGetValue(name, out var t)) (level.GoalLimitStep, level.ThreeStarScore) = t;
+            if (tuned.TryGetValue(name, out var t)) (level.GoalLimitStep, level.ThreeStarScore) = (t.Steps, t.ThreeStarScore);
             File.WriteAllText(Path.Combine(dir, name + ".json"), level.ToJson());
             count++;
         }

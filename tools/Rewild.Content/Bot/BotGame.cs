@@ -1,0 +1,85 @@
+using Rewild.Engine;
+using Rewild.Game;
+
+namespace Rewild.Content.Bot;
+
+/// <summary>The end of one game played by the bot.</summary>
+public sealed record GameResult(string Level, int Seed, bool Passed, bool Stuck, int Steps, int Score, int Merges, int Rescued, double Seconds);
+
+/// <summary>
+/// The game booted in a test host as the desktop program boots it (the Main scene, its tuning values and templates),
+/// in which the bot plays levels: it acts whenever the rules accept a click, through the same calls a press on a
+/// cell, the rotate button and a prop make, and the host runs the turns, animations and timers in between.
+/// </summary>
+public sealed class BotGame : IDisposable
+{
+    /// <summary>Game time per host frame: coarse, since nothing is drawn; timers and animations still run in order.</summary>
+    public const float FrameSeconds = 0.05f;
+
+    private readonly TestHost _host;
+    private readonly string _data = Directory.CreateTempSubdirectory("rewild-bot").FullName;
+    private readonly BotPolicy _policy = new();
+
+    public BotGame(string assetRoot, int seed = 1)
+    {
+        Log.WriteToStandardError = false;
+        _host = new TestHost(new EngineHostOptions { AssetRoot = assetRoot, Seed = seed, DataDirectory = _data });
+        if (!GameBoot.Boot()) throw new InvalidDataException($"the game did not boot from {assetRoot}");
+        _host.Host.Step(FrameSeconds);
+    }
+
+    /// <summary>
+    /// Plays a level from its start until it is passed, stuck, out of steps, or <paramref name="maxSteps"/>
+    /// placements were made. <paramref name="seed"/> seeds the game's shared generator for this game. With
+    /// <paramref name="unlimited"/> the level's step limit is lifted (as a negative limit in the level does), to
+    /// measure how many steps the goals take.
+    /// </summary>
+    public GameResult Play(string level, int seed, int maxSteps, bool unlimited = false)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        GameRandom.InitState(seed);
+        var logic = GameLogic.Instance;
+        logic.OnEnterGame(level);
+        _host.Host.Step(FrameSeconds);
+        var data = logic.CurrentLevelData ?? throw new InvalidDataException($"level {level} did not load");
+        if (unlimited) data.GoalLimitStep = -1;
+        int idle = 0;
+        while (logic.GameState == GamePlayState.Playing && logic.StepCount < maxSteps && idle < 400)
+        {
+            if (logic.CanClick && Act(logic, data)) idle = 0;
+            else idle++;
+            _host.Host.Step(FrameSeconds);
+        }
+        // Let a passing merge's last animation settle so the counters are final.
+        for (int i = 0; i < 10; i++) _host.Host.Step(FrameSeconds);
+        bool passed = logic.MergeCount >= data.GoalMinBlockLevelNum && logic.RescueLandCount >= data.GoalMinRescueLand;
+        bool stuck = !passed && logic.GameState == GamePlayState.GameOver;
+        return new GameResult(level, seed, passed, stuck, logic.StepCount, logic.Score, logic.MergeCount, logic.RescueLandCount, clock.Elapsed.TotalSeconds);
+    }
+
+    private bool Act(GameLogic logic, LevelData data)
+    {
+        var board = GameDrawManager.Instance;
+        var snapshot = BoardSnapshot.Read(logic, board);
+        var goals = new BotPolicy.Goals(data.GoalMinBlockLevel, data.GoalMinBlockLevelNum - logic.MergeCount, data.GoalMinRescueLand - logic.RescueLandCount);
+        var move = _policy.Decide(snapshot, logic.CurrentBlock, logic.ReserveBlock, goals, PlayerData.Instance.curAllProp);
+        switch (move)
+        {
+            case BotMove.Merge m: logic.OnClickBlcok(board.DicMapTileCom[m.Cell]); return true;
+            case BotMove.Place p: logic.OnClickBlcok(board.DicMapTileCom[p.Cell]); return true;
+            case BotMove.Rotate: logic.RotateGenerateBlock(); return true;
+            case BotMove.UseProp u:
+                if (!logic.OnUseProp(u.Prop)) return false;
+                logic.OnClickBlcok(board.DicMapTileCom[u.Cell]);
+                if (logic.PropUsing != PropType.None) logic.OnCancelUseProp();
+                return true;
+            default: return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
