@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rewild.Engine;
+using Rewild.Engine.Motion;
 using Rewild.Engine.UI;
 using Rewild.Game.Tests.Rules;
 
@@ -92,5 +93,49 @@ public class AnimationComponentTests : BoardTestBase
         Assert.DoesNotContain(Log.Messages, m => m.Contains("cat_meow"));
         cat.OnAnimationEvent("no_such_sound");
         Assert.Contains(Log.Messages, m => m.Contains("cat_no_such_sound"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(9, 2)]
+    public void The_ring_takes_the_colours_of_the_block_level_clamped_to_its_list(int level, int entry)
+    {
+        var ring = GameObject.Create("Ring", null).AddComponent<GameRotateColor>();
+        ring.imgCircle = GameObject.Create("Circle", ring.transform).AddComponent<ParticleSystemRenderer>();
+        ring.imgGlow = GameObject.Create("Glow", ring.transform).AddComponent<ParticleSystemRenderer>();
+        Color[] circles = [new(1, 0, 0, 0.8f), new(0, 1, 0, 0.6f), new(0, 0, 1, 0.4f)];
+        foreach (Color c in circles) ring.allColor.Add(new RotateColor { colorCircle = c, colorGlow = c with { a = 0.5f } });
+
+        ring.SetLv(true, level);
+        Wait(0.3f);
+        Color shown = ring.imgCircle.material.color;
+        Assert.Equal((circles[entry].r, circles[entry].g, circles[entry].b), (shown.r, shown.g, shown.b));
+        Assert.Equal(circles[entry].a, shown.a, 0.01f);
+
+        ring.SetLv(false, level);
+        Wait(0.1f);
+        Assert.Equal(0f, ring.imgCircle.material.color.a, 0.01f);
+        Assert.Equal(0f, ring.imgGlow.material.color.a, 0.01f);
+    }
+
+    [Fact]
+    public void The_particle_mask_gives_its_particles_the_world_rectangle_to_clip_to()
+    {
+        GameObject holder = GameObject.Create("Mask", CommonFunction.EffectRoot!.transform);
+        var rect = (RectTransform)holder.transform;
+        rect.anchoredPosition = new Vector2(100, 50);
+        rect.sizeDelta = new Vector2(200, 80);
+        var particles = GameObject.Create("Particles", holder.transform).AddComponent<ParticleSystemRenderer>();
+        holder.AddComponent<ParticleUIMask>();
+        Wait(0.05f);
+        Material m = particles.material;
+        Assert.Equal((0f, 10f, 200f, 90f), (m.GetFloat("_MinX"), m.GetFloat("_MinY"), m.GetFloat("_MaxX"), m.GetFloat("_MaxY")));
+        Assert.NotNull(holder.GetComponent<RectMask>());
+
+        rect.sizeDelta = new Vector2(100, 80);
+        Wait(0.05f);
+        Assert.Equal(50f, m.GetFloat("_MinX"));
     }
 }
