@@ -112,7 +112,11 @@ public sealed class UIManager : Singleton<UIManager>
             return null;
         }
         Transform? layer = LayerRoot(ui.GetUICanvas());
-        if (layer is null) return null;
+        if (layer is null)
+        {
+            Log.Error($"The layer {ui.GetUICanvas()} of the Game view/ui [ {UIName} ] is not in the scene");
+            return null;
+        }
 
         GameObject view = EngineObject.Instantiate(template, layer);
         view.name = UIName;

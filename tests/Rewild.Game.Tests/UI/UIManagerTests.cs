@@ -245,6 +245,17 @@ public sealed class UIManagerTests : GameTestBase
     }
 
     [Fact]
+    public void A_screen_on_a_layer_that_is_missing_logs_and_shows_nothing()
+    {
+        Register("Panel", (EUICanvas)7);
+
+        UI.ShowGameUI("Panel", null);
+
+        Assert.Single(Errors, e => e.Contains("Panel") && e.Contains("layer"));
+        Assert.False(UI.IsTheUIShowing("Panel"));
+    }
+
+    [Fact]
     public void Destroying_closes_then_discards_and_a_never_loaded_screen_is_a_warning()
     {
         Register("Panel");
