@@ -1,3 +1,5 @@
+using Rewild.Engine;
+
 namespace Rewild.Game.Tests.Rules;
 
 public class TurnFlowTests : BoardTestBase
@@ -44,5 +46,36 @@ public class TurnFlowTests : BoardTestBase
             Assert.Equal("cant", CatAnimator.Instance.CurrentAnimation);
         }
         Assert.Equal(1, LevelAt(Cell(1, 0)));
+    }
+
+    [Fact]
+    public void Level_start_finish_and_failure_go_to_the_phone_sdk_a_restart_reporting_a_failure_first()
+    {
+        Enter(Levels.Pair);
+        Logic.OnReStartGame();
+        Host.Step(TestHost.FrameSeconds); // the board is drawn again
+        ClickCell(2, 0);
+        Wait(1.1f);
+        ClickCell(2, 0);
+        string file = Path.Combine(Host.Host.DataDirectory, DesktopPhoneSdk.AnalyticsFileName);
+        string[] events = File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Select(e => e.GetProperty("event").GetString() + " " + e.GetProperty("level").GetString()).ToArray();
+        Assert.Equal(["startLevel level_2", "failLevel level_2", "startLevel level_2", "finishLevel level_2"], events);
+    }
+
+    [Fact]
+    public void Moving_on_stops_at_the_last_level_and_the_next_level_is_stored_at_once()
+    {
+        Enter(Levels.Open);
+        PlayerData.Instance.CurrentLV = 1;
+        Logic.OnNextLevel();
+        Assert.Equal(Levels.Pair, Logic.CurrentLevelName());
+        Assert.Equal(2, PlayerData.Instance.CurrentLV);
+
+        PlayerData.Instance.CurrentLV = GlobalConst.OPEN_MAX_NUM;
+        Logic.OnNextLevel();
+        Logic.OnSkipCurrentLv();
+        Assert.Equal(2, Log.Count("已是最后一关"));
+        Assert.Equal(Levels.Pair, Logic.CurrentLevelName());
     }
 }
