@@ -36,4 +36,31 @@ public class GameBootBoardTests : IDisposable
         _host.RenderPng(file, 0.5f);
         Assert.True(File.Exists(file));
     }
+
+    [Fact]
+    public void Every_level_of_the_game_starts_on_a_board_that_matches_its_definition()
+    {
+        Assert.True(GameBoot.Boot());
+        _host.StepFrames(2);
+        var errors = new List<string>();
+        void Collect(LogEntry entry) { if (entry.Kind >= LogKind.Error && !entry.Message.Contains("UIClass")) errors.Add(entry.Message); }
+        Log.MessageLogged += Collect;
+        try
+        {
+            string[] names = ["-1", "-2", "-3", .. Enumerable.Range(1, GlobalConst.OPEN_MAX_NUM).Select(n => n.ToString())];
+            foreach (string name in names)
+            {
+                GameLogic.Instance.OnChooseLevel(name);
+                _host.StepFrames(1);
+                LevelData level = GameLogic.Instance.CurrentLevelData!;
+                Assert.Equal(GamePlayState.Playing, GameLogic.Instance.GameState);
+                Assert.Equal(level._mapTiles.Count(c => c.mLevelType != LevelTileType.Empty), GameDrawManager.Instance.mMapTiles.Count);
+                Assert.Equal(level._mapTiles.Count(c => c.mLevelType != LevelTileType.Empty && c.mBlockTile!.IsLive),
+                             GameDrawManager.Instance.mMapTiles.Count(c => c.mBlockTile is { } view && !view.isNull()));
+                if (name == "23") _host.RenderPng(Path.Combine(AppContext.BaseDirectory, "level-23.png"), 0.5f);
+            }
+        }
+        finally { Log.MessageLogged -= Collect; }
+        Assert.Empty(errors);
+    }
 }
