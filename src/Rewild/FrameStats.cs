@@ -3,11 +3,16 @@ using System.Globalization;
 
 namespace Rewild;
 
-/// <summary>Frame timings of one run, split into update (the engine's frame) and draw (draw list, render, present).</summary>
+/// <summary>
+/// Frame timings of one run: update (the engine's frame) and draw, the latter split into building the draw list,
+/// rendering it into the game-screen picture, and showing that in the window (swap included).
+/// </summary>
 public sealed class FrameStats
 {
     private readonly List<double> _update = new();
-    private readonly List<double> _draw = new();
+    private readonly List<double> _drawList = new();
+    private readonly List<double> _render = new();
+    private readonly List<double> _present = new();
     private readonly List<double> _frame = new();
 
     public TimeSpan? TimeToFirstFrame { get; private set; }
@@ -15,10 +20,12 @@ public sealed class FrameStats
     public long? ManagedHeapAfterStart { get; private set; }
     public int Frames => _update.Count;
 
-    public void AddFrame(double updateMs, double drawMs, double frameMs)
+    public void AddFrame(double updateMs, double drawListMs, double renderMs, double presentMs, double frameMs)
     {
         _update.Add(updateMs);
-        _draw.Add(drawMs);
+        _drawList.Add(drawListMs);
+        _render.Add(renderMs);
+        _present.Add(presentMs);
         _frame.Add(frameMs);
     }
 
@@ -27,7 +34,6 @@ public sealed class FrameStats
     {
         using Process process = Process.GetCurrentProcess();
         TimeToFirstFrame = DateTime.Now - process.StartTime;
-        process.Refresh();
         WorkingSetAfterStart = process.WorkingSet64;
         ManagedHeapAfterStart = GC.GetTotalMemory(forceFullCollection: false);
     }
@@ -44,12 +50,21 @@ public sealed class FrameStats
     {
         var text = new System.Text.StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms)");
-        text.AppendLine(c, $"  update  median {Percentile(_update, 0.5):F3}  p99 {Percentile(_update, 0.99):F3}");
-        text.AppendLine(c, $"  draw    median {Percentile(_draw, 0.5):F3}  p99 {Percentile(_draw, 0.99):F3}");
-        text.AppendLine(c, $"  frame   median {Percentile(_frame, 0.5):F3}  p99 {Percentile(_frame, 0.99):F3}");
-        if (TimeToFirstFrame is TimeSpan first) text.AppendLine(c, $"  first frame after {first.TotalMilliseconds:F0} ms from process start");
-        if (WorkingSetAfterStart is long ws) text.AppendLine(c, $"  memory after start: working set {ws / (1024.0 * 1024):F1} MiB, managed heap {ManagedHeapAfterStart / (1024.0 * 1024):F1} MiB");
+        double[] draw = _drawList.Select((d, i) => d + _render[i] + _present[i]).ToArray();
+        text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms: median / 99th percentile)");
+        void Row(string name, IReadOnlyList<double> values) =>
+            text.AppendLine(c, $"  {name,-12} {Percentile(values, 0.5),8:F3} / {Percentile(values, 0.99),8:F3}");
+        Row("update", _update);
+        Row("draw", draw);
+        Row("  draw list", _drawList);
+        Row("  render", _render);
+        Row("  present", _present);
+        Row("frame", _frame);
+        if (TimeToFirstFrame is TimeSpan first) text.AppendLine(c, $"  first frame {first.TotalMilliseconds:F0} ms after the process started");
+        if (WorkingSetAfterStart is long ws)
+        {
+            text.AppendLine(c, $"  memory after start: working set {ws / (1024.0 * 1024):F1} MiB, managed heap {ManagedHeapAfterStart / (1024.0 * 1024):F1} MiB");
+        }
         return text.ToString();
     }
 }

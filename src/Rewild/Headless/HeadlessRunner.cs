@@ -26,12 +26,19 @@ public static class HeadlessRunner
 
                 // Only a measured run or the frame that is saved needs a picture.
                 bool last = frame == frames;
-                clock.Restart();
-                if (options.Measure || (last && options.ScreenshotPath is not null)) renderer.Render(session.BuildDrawList());
-                double drawMs = clock.Elapsed.TotalMilliseconds;
+                double drawListMs = 0, renderMs = 0;
+                if (options.Measure || (last && options.ScreenshotPath is not null))
+                {
+                    clock.Restart();
+                    DrawList list = session.BuildDrawList();
+                    drawListMs = clock.Elapsed.TotalMilliseconds;
+                    clock.Restart();
+                    renderer.Render(list);
+                    renderMs = clock.Elapsed.TotalMilliseconds;
+                }
 
                 if (frame == 1) stats.FirstFrameShown();
-                stats.AddFrame(updateMs, drawMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                stats.AddFrame(updateMs, drawListMs, renderMs, 0, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             }
             session.Close();
         }

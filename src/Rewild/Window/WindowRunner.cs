@@ -81,16 +81,21 @@ public static class WindowRunner
             double updateMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();
-            renderer.Render(session.BuildDrawList());
+            DrawList list = session.BuildDrawList();
+            double drawListMs = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            renderer.Render(list);
+            double renderMs = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
             Raylib.BeginDrawing();
             renderer.Present(letterbox);
             prompt.Draw(windowWidth, windowHeight);
             Raylib.EndDrawing(); // swaps, waits for the next frame and polls the window's events
-            double drawMs = clock.Elapsed.TotalMilliseconds;
+            double presentMs = clock.Elapsed.TotalMilliseconds;
 
             frame++;
             if (frame == 1) stats.FirstFrameShown();
-            stats.AddFrame(updateMs, drawMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             if (frame >= frameCount) break;
         }
 

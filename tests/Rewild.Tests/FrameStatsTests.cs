@@ -1,0 +1,31 @@
+namespace Rewild.Tests;
+
+public class FrameStatsTests
+{
+    [Theory]
+    [InlineData(0.5, 50)]
+    [InlineData(0.99, 99)]
+    [InlineData(1.0, 100)]
+    [InlineData(0.0, 1)]
+    public void Percentiles_pick_the_value_at_or_above_the_fraction(double fraction, double expected)
+    {
+        double[] values = Enumerable.Range(1, 100).Select(i => (double)i).Reverse().ToArray();
+
+        Assert.Equal(expected, FrameStats.Percentile(values, fraction));
+    }
+
+    [Fact]
+    public void The_report_names_update_and_the_parts_of_draw()
+    {
+        var stats = new FrameStats();
+        stats.AddFrame(1, 2, 3, 4, 10);
+        stats.AddFrame(1, 2, 3, 4, 10);
+
+        string report = stats.Report("window");
+
+        Assert.Contains("window, 2 frames", report);
+        Assert.Matches(@"update\s+1\.000 /\s+1\.000", report);
+        Assert.Matches(@"draw\s+9\.000 /\s+9\.000", report);
+        Assert.Matches(@"present\s+4\.000", report);
+    }
+}
