@@ -73,6 +73,16 @@ public static class Program
         tune.SetAction(r => Run(() => TuneCommand.Run(r.GetValue(assets)!, r.GetValue(seed), r.GetValue(tuneRuns), r.GetValue(tuneFrom), r.GetValue(tuneTo))));
         root.Add(tune);
 
+        var moves = new Option<int>("--moves") { Description = "moves the bot makes first", DefaultValueFactory = _ => 0 };
+        var shotFile = new Option<string>("--out") { Description = "picture to write", DefaultValueFactory = _ => "/tmp/rewild-level.png" };
+        var shot = new Command("shot", "render a level's screen through the game's offscreen renderer") { levelArg, moves, shotFile };
+        shot.SetAction(r => Run(() =>
+        {
+            using var game = new BotGame(r.GetValue(assets)!);
+            game.Screenshot(r.GetValue(levelArg)!, r.GetValue(moves), r.GetValue(shotFile)!);
+        }));
+        root.Add(shot);
+
         var outDir = new Option<string>("--out") { Description = "folder for the preview sheets", DefaultValueFactory = _ => "/tmp/rewild-preview" };
         var preview = new Command("preview", "render contact sheets and sample boards for looking at the art") { outDir };
         preview.SetAction(r => Run(() =>

@@ -62,4 +62,15 @@ public sealed class AssetCheckTests : IDisposable
         Write(LevelsCommand.GuidePath, "{\"allGuide\": [{\"lvName\": \"-1\", \"AllStep\": [{\"EmptyIdx\": [12], \"PutIdx\": 13}]}]}");
         Assert.Contains(ProblemsOf(LevelsCommand.GuidePath), m => m.Contains("the cell to tap, 13, is not one of the marked cells"));
     }
+
+    [Theory]
+    [InlineData("{\"components\": [{\"type\": \"GuideLevelData\", \"allGuide\": []}]}", "its tutorial scripts differ")]
+    [InlineData("{\"components\": []}", "has no GuideLevelData component")]
+    public void The_tutorial_screen_must_carry_the_generated_scripts(string template, string expected)
+    {
+        foreach (var (name, level, _) in Tutorials.All()) Write($"Levels/{name}.json", level.ToJson());
+        LevelsCommand.WriteGuide(_dir);
+        Write("Prefabs/UI/GuideLevelUI.json", template);
+        Assert.Contains(ProblemsOf("Prefabs/UI/GuideLevelUI.json"), m => m.Contains(expected));
+    }
 }

@@ -77,6 +77,23 @@ public sealed class BotGame : IDisposable
         }
     }
 
+    /// <summary>Starts a level, lets the bot make some moves, and saves the screen as the offscreen renderer draws it.</summary>
+    public void Screenshot(string level, int moves, string file, float scale = 0.5f)
+    {
+        var logic = GameLogic.Instance;
+        GameRandom.InitState(1);
+        logic.OnEnterGame(level);
+        _host.Host.Step(FrameSeconds);
+        var data = logic.CurrentLevelData ?? throw new InvalidDataException($"level {level} did not load");
+        for (int frame = 0, made = 0; made < moves && frame < moves * 200 && logic.GameState == GamePlayState.Playing; frame++)
+        {
+            if (logic.CanClick && Act(logic, data)) made++;
+            _host.Host.Step(FrameSeconds);
+        }
+        for (int i = 0; i < 40; i++) _host.Host.Step(FrameSeconds);
+        _host.RenderPng(file, scale);
+    }
+
     public void Dispose()
     {
         _host.Dispose();

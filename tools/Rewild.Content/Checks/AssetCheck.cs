@@ -257,8 +257,42 @@ public sealed class AssetCheck
             }
             foreach (string name in levels.Keys.Where(k => k.Contains('-') && !scripted.Contains(k)))
                 Fail(asset, $"tutorial level \"{name}\" has no script");
+            CheckGuideTemplate(all);
         }
         catch (JsonException e) { Fail(asset, $"malformed JSON: {e.Message}"); }
+    }
+
+    /// <summary>The tutorial screen's template carries the scripts; once it exists they must be the generated ones.</summary>
+    private void CheckGuideTemplate(JsonElement scripts)
+    {
+        const string template = "Prefabs/UI/GuideLevelUI.json";
+        string file = Path.Combine(_root, template);
+        if (!File.Exists(file)) return;
+        try
+        {
+            var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var component = Descendants(root).OfType<System.Text.Json.Nodes.JsonObject>()
+                .FirstOrDefault(o => o["type"]?.GetValueKind() == JsonValueKind.String && (string?)o["type"] == "GuideLevelData");
+            if (component == null) { Fail(template, "has no GuideLevelData component with the tutorial scripts"); return; }
+            var generated = System.Text.Json.Nodes.JsonNode.Parse(scripts.GetRawText());
+            if (!System.Text.Json.Nodes.JsonNode.DeepEquals(component["allGuide"], generated))
+                Fail(template, $"its tutorial scripts differ from {LevelsCommand.GuidePath}");
+        }
+        catch (JsonException e) { Fail(template, $"malformed JSON: {e.Message}"); }
+    }
+
+    private static IEnumerable<System.Text.Json.Nodes.JsonNode> Descendants(System.Text.Json.Nodes.JsonNode? node)
+    {
+        if (node == null) yield break;
+        yield return node;
+        var children = node switch
+        {
+            System.Text.Json.Nodes.JsonObject o => o.Select(p => p.Value),
+            System.Text.Json.Nodes.JsonArray a => a.AsEnumerable(),
+            _ => Enumerable.Empty<System.Text.Json.Nodes.JsonNode?>(),
+        };
+        foreach (var child in children)
+            foreach (var d in Descendants(child)) yield return d;
     }
 
     // ---- names the code uses ----

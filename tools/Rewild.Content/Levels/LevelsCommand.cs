@@ -64,6 +64,7 @@ public static class LevelsCommand
                 AllStep = t.steps.Select(s => new { s.EmptyIdx, s.PutIdx }).ToArray(),
             }).ToArray(),
         };
+        Directory.CreateDirectory(Path.Combine(assetsDir, "Config"));
         File.WriteAllText(Path.Combine(assetsDir, GuidePath), JsonSerializer.Serialize(data, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
 }
