@@ -28,7 +28,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>True in a tutorial level: its name contains "-".</summary>
     public bool IsGuide => _currentLevelName.Contains('-');
 
-    /// <summary>The level's own copy of the level being played (null before the first level).</summary>
+    /// <summary>The rules' own copy of the level being played (null when none is).</summary>
     public LevelData? CurrentLevelData => _currentLevelData;
 
     /// <summary>
