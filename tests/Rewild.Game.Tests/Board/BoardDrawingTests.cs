@@ -99,7 +99,13 @@ public class BoardDrawingTests : BoardTestBase
         Wait(0.2f);
         string merge = Path.Combine(AppContext.BaseDirectory, "board-merge.png");
         Host.RenderPng(merge, 0.5f);
+        Wait(0.6f);
+        ClickCell(1, 4); // the second merge in a row shows its combo when the pieces are in
+        Wait(0.6f);
+        string combo = Path.Combine(AppContext.BaseDirectory, "board-combo.png");
+        Host.RenderPng(combo, 0.5f);
         Assert.True(new FileInfo(lines).Length > 10_000);
         Assert.True(new FileInfo(merge).Length > 10_000);
+        Assert.Equal("连击x2", CommonFunction.EffectRoot!.GetComponentsInChildren<Rewild.Engine.UI.Text>().Single().text);
     }
 }

@@ -30,6 +30,7 @@ public abstract class BoardTestBase : IDisposable
         Host = new TestHost(new EngineHostOptions { AssetRoot = FixtureAssets.Root, Seed = seed, DataDirectory = _data });
         Log = new LogCapture();
         BuildScene();
+        ConfigManager.Instance.LoadConfig();
         MessageCenter.Instance.Initialize();
         MessageCenter.Instance.RegisterObserver(Messages);
         if (withPanel) MessageCenter.Instance.RegisterObserver(Panel);
