@@ -37,3 +37,26 @@ public class BackgroundTests
         Assert.Null(EngineHost.Current);
     }
 }
+
+public class EscapeTests
+{
+    [Fact]
+    public void Escape_fed_from_the_window_reaches_the_game_which_asks_the_program_to_quit()
+    {
+        using var data = new TempFolder();
+        using GameSession session = GameSession.Start(new LaunchOptions { DataDirectory = data.Path });
+        int asked = 0;
+        session.Host.QuitRequested += () => asked++;
+        var input = new WindowInput();
+
+        session.Step(1f / 60);
+        input.Update(null, false, escapeDown: true, heldByProgram: false);
+        InputState.Feed(input.Position, input.Down, input.Escape);
+        session.Step(1f / 60);
+        session.Step(1f / 60); // still held: no second request
+        InputState.Feed(input.Position, false, false);
+        session.Step(1f / 60);
+
+        Assert.Equal(1, asked);
+    }
+}

@@ -13,7 +13,7 @@ public sealed class WindowInput
 {
     private bool _wasDown;
     private bool _pressCounts;
-    private bool _escapeCounts;
+    private bool _escapeCounts = true;
 
     /// <summary>The last pointer position on the game screen (screen coordinates).</summary>
     public Vector2 Position { get; private set; }
