@@ -3,9 +3,9 @@ namespace Rewild.Content.Art;
 /// <summary>Every sprite the game loads, in one list.</summary>
 public static class ArtCatalog
 {
-    public static List<SpriteSpec> All(int seed)
+    public static List<SpriteRecipe> All(int seed)
     {
-        var all = new List<SpriteSpec>();
+        var all = new List<SpriteRecipe>();
         all.AddRange(SoilArt.Sprites(seed));
         all.AddRange(TreeArt.Sprites(seed));
         all.AddRange(StoneArt.Sprites(seed));

@@ -4,8 +4,8 @@ public static class ArtCommand
 {
     public static void Write(string assetsDir, int seed)
     {
-        var specs = ArtCatalog.All(seed);
-        foreach (var spec in specs) ArtWriter.Write(assetsDir, spec);
-        Console.WriteLine($"art: {specs.Count} sprites written below {Path.Combine(assetsDir, "Image")}");
+        var recipes = ArtCatalog.All(seed);
+        foreach (var recipe in recipes) ArtWriter.Write(assetsDir, recipe);
+        Console.WriteLine($"art: {recipes.Count} sprites written below {Path.Combine(assetsDir, "Image")}");
     }
 }

@@ -10,9 +10,9 @@ namespace Rewild.Content.Art;
 public sealed class BoardPreview
 {
     private readonly Dictionary<string, SKImage> _cache = new();
-    private readonly Dictionary<string, SpriteSpec> _specs;
+    private readonly Dictionary<string, SpriteRecipe> _recipes;
 
-    public BoardPreview(IEnumerable<SpriteSpec> specs) => _specs = specs.ToDictionary(s => s.Path);
+    public BoardPreview(IEnumerable<SpriteRecipe> recipes) => _recipes = recipes.ToDictionary(s => s.Path);
 
     /// <summary>Soil map: '.' hole, 's' soil, 'p' polluted, 'd' desert. Blocks: '1'..'9','0' trees 1..10, 'a'.. trees 11.., 'A'.. stones 1.., '*' adds a highlight to the block before it is drawn.</summary>
     public SKImage Render(string[] soil, string[]? blocks, int cell, SKColor background, ISet<(int x, int y)>? lit = null)
@@ -76,7 +76,7 @@ public sealed class BoardPreview
     {
         if (!_cache.TryGetValue(path, out var img))
         {
-            img = _specs.TryGetValue(path, out var spec) ? spec.Render() : throw new KeyNotFoundException(path);
+            img = _recipes.TryGetValue(path, out var recipe) ? recipe.Render() : throw new KeyNotFoundException(path);
             _cache[path] = img;
         }
         using var p = new SKPaint { Color = SKColors.White.WithAlpha((byte)(alpha * 255)) };

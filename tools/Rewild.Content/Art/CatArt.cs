@@ -16,7 +16,7 @@ public static class CatArt
     public static readonly SKColor Line = Ink.Hex("#5A3822");
     public static readonly SKColor Pink = Ink.Hex("#F59AA6");
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteRecipe> Sprites()
     {
         yield return Part("body", 160, 180, Body, 0.5f, 0.08f);
         yield return Part("head", 210, 170, Head, 0.5f, 0.12f);
@@ -35,7 +35,7 @@ public static class CatArt
         yield return Part("blush", 44, 26, Blush, 0.5f, 0.5f);
     }
 
-    private static SpriteSpec Part(string name, int w, int h, Action<SKCanvas> paint, float px, float py) =>
+    private static SpriteRecipe Part(string name, int w, int h, Action<SKCanvas> paint, float px, float py) =>
         new(Dir + name, w, h, w, h, paint, new SpriteMeta(Pivot: new[] { px, py }));
 
     private static void Fill(SKCanvas c, SKPath path, SKColor color, float outline = 3.2f)

@@ -5,17 +5,17 @@ namespace Rewild.Content.Art;
 /// <summary>Sheets for looking at the art: every sprite on a labelled grid, and sample boards.</summary>
 public static class ContactSheet
 {
-    public static void WriteAll(IReadOnlyList<SpriteSpec> specs, string outDir)
+    public static void WriteAll(IReadOnlyList<SpriteRecipe> recipes, string outDir)
     {
         Directory.CreateDirectory(outDir);
-        var groups = specs.GroupBy(s => Path.GetDirectoryName(s.Path)!.Replace('\\', '/'));
+        var groups = recipes.GroupBy(s => Path.GetDirectoryName(s.Path)!.Replace('\\', '/'));
         foreach (var g in groups)
             Save(Grid(g.ToList(), 150), Path.Combine(outDir, "sheet_" + g.Key.Replace('/', '_') + ".png"));
-        var mock = new Mockup(specs);
+        var mock = new Mockup(recipes);
         Save(mock.GameScreen(false), Path.Combine(outDir, "screen_game.png"));
         Save(mock.GameScreen(true), Path.Combine(outDir, "screen_results.png"));
         Save(mock.LevelSelect(), Path.Combine(outDir, "screen_levels.png"));
-        var preview = new BoardPreview(specs);
+        var preview = new BoardPreview(recipes);
         foreach (var (name, soil, blocks, lit) in SampleBoards())
         {
             using var board = preview.Render(soil, blocks, 100, Ink.Hex("#CBE7B5"), lit);
@@ -25,9 +25,9 @@ public static class ContactSheet
     }
 
     /// <summary>Every level's board in reading order, with its name, goals and steps, several sheets of 24.</summary>
-    public static void WriteLevels(IReadOnlyList<SpriteSpec> specs, IReadOnlyList<(string name, Levels.LevelFile level)> levels, string outDir)
+    public static void WriteLevels(IReadOnlyList<SpriteRecipe> recipes, IReadOnlyList<(string name, Levels.LevelFile level)> levels, string outDir)
     {
-        var preview = new BoardPreview(specs);
+        var preview = new BoardPreview(recipes);
         const int tile = 300, perSheet = 24, cols = 6;
         for (int sheet = 0; sheet * perSheet < levels.Count; sheet++)
         {
@@ -77,9 +77,9 @@ public static class ContactSheet
         return (soil, blocks);
     }
 
-    public static SKImage Grid(IReadOnlyList<SpriteSpec> specs, int tile)
+    public static SKImage Grid(IReadOnlyList<SpriteRecipe> recipes, int tile)
     {
-        int cols = Math.Min(8, specs.Count), rows = (specs.Count + cols - 1) / cols;
+        int cols = Math.Min(8, recipes.Count), rows = (recipes.Count + cols - 1) / cols;
         var info = new SKImageInfo(cols * tile, rows * (tile + 18));
         using var surface = SKSurface.Create(info);
         var c = surface.Canvas;
@@ -87,18 +87,18 @@ public static class ContactSheet
         using var font = new SKFont(SKTypeface.Default, 11);
         using var text = Brush.Fill(Ink.Hex("#333333"));
         using var check = Brush.Fill(Ink.Hex("#D6E6C8"));
-        for (int i = 0; i < specs.Count; i++)
+        for (int i = 0; i < recipes.Count; i++)
         {
             int x = i % cols * tile, y = i / cols * (tile + 18);
             for (int k = 0; k < 8; k++)
                 for (int j = 0; j < 8; j++)
                     if ((k + j) % 2 == 0) c.DrawRect(x + k * tile / 8f, y + j * tile / 8f, tile / 8f, tile / 8f, check);
-            using var img = specs[i].Render();
+            using var img = recipes[i].Render();
             float s = Math.Min((tile - 8f) / img.Width, (tile - 8f) / img.Height);
             float w = img.Width * s, h = img.Height * s;
             c.DrawImage(img, new SKRect(x + (tile - w) / 2, y + (tile - h) / 2, x + (tile + w) / 2, y + (tile + h) / 2),
                 new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-            c.DrawText(Path.GetFileName(specs[i].Path), x + 4, y + tile + 13, font, text);
+            c.DrawText(Path.GetFileName(recipes[i].Path), x + 4, y + tile + 13, font, text);
         }
         return surface.Snapshot();
     }

@@ -51,8 +51,8 @@ public static class FrameArt
         _ => throw new ArgumentException($"unknown frame piece {name}"),
     };
 
-    public static IEnumerable<SpriteSpec> Sprites() =>
-        PieceNames.Select(name => new SpriteSpec("Image/Game/Frame/" + name, SpritePixels, SpritePixels,
+    public static IEnumerable<SpriteRecipe> Sprites() =>
+        PieceNames.Select(name => new SpriteRecipe("Image/Game/Frame/" + name, SpritePixels, SpritePixels,
             SpriteUnits, SpriteUnits, c => { c.Translate(Padding, Padding); Paint(c, name); }));
 
     /// <summary>Paints a piece in cell space (the cell is 0..100 both ways; the piece reaches beyond it).</summary>

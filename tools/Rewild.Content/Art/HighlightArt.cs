@@ -8,12 +8,12 @@ namespace Rewild.Content.Art;
 /// </summary>
 public static class HighlightArt
 {
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteRecipe> Sprites()
     {
         for (int level = 1; level <= TreeArt.MaxLevel; level++)
         {
             int lv = level;
-            yield return SpriteSpec.Square($"Image/Game/BlockBG/BlockLight_{lv}", SoilArt.CellPixels, c => Paint(c, lv));
+            yield return SpriteRecipe.Square($"Image/Game/BlockBG/BlockLight_{lv}", SoilArt.CellPixels, c => Paint(c, lv));
         }
     }
 

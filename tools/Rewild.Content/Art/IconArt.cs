@@ -11,7 +11,7 @@ public static class IconArt
     private const string Dir = "Image/UI/";
     private static readonly SKColor GlyphOutline = Ink.Hex("#3A2A20");
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteRecipe> Sprites()
     {
         yield return Icon("icon_pause", Pause);
         yield return Icon("icon_play", Play);
@@ -31,11 +31,11 @@ public static class IconArt
         yield return Icon("icon_rescue", Rescue);
         yield return Icon("icon_music", Music);
         yield return Icon("icon_sound", Speaker);
-        yield return SpriteSpec.Square(Dir + "star_big", 192, c => Star(c, true));
-        yield return SpriteSpec.Square(Dir + "star_big_empty", 192, c => Star(c, false));
+        yield return SpriteRecipe.Square(Dir + "star_big", 192, c => Star(c, true));
+        yield return SpriteRecipe.Square(Dir + "star_big_empty", 192, c => Star(c, false));
     }
 
-    private static SpriteSpec Icon(string name, Action<SKCanvas> paint) => SpriteSpec.Square(Dir + name, 128, paint);
+    private static SpriteRecipe Icon(string name, Action<SKCanvas> paint) => SpriteRecipe.Square(Dir + name, 128, paint);
 
     /// <summary>A white glyph with a dark outline and a soft drop shadow.</summary>
     private static void Glyph(SKCanvas c, SKPath path, SKColor? fill = null)

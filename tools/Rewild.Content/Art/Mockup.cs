@@ -8,28 +8,28 @@ namespace Rewild.Content.Art;
 /// </summary>
 public sealed class Mockup
 {
-    private readonly Dictionary<string, SpriteSpec> _specs;
+    private readonly Dictionary<string, SpriteRecipe> _recipes;
     private readonly Dictionary<string, SKImage> _cache = new();
     private readonly BoardPreview _board;
 
-    public Mockup(IReadOnlyList<SpriteSpec> specs)
+    public Mockup(IReadOnlyList<SpriteRecipe> recipes)
     {
-        _specs = specs.ToDictionary(s => s.Path);
-        _board = new BoardPreview(specs);
+        _recipes = recipes.ToDictionary(s => s.Path);
+        _board = new BoardPreview(recipes);
     }
 
     private SKImage Img(string path)
     {
-        if (!_cache.TryGetValue(path, out var img)) _cache[path] = img = _specs[path].Render();
+        if (!_cache.TryGetValue(path, out var img)) _cache[path] = img = _recipes[path].Render();
         return img;
     }
 
     private void Put(SKCanvas c, string path, float cx, float cy, float w, float h)
     {
-        var spec = _specs[path];
+        var recipe = _recipes[path];
         var img = Img(path);
         var dst = new SKRect(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2);
-        if (spec.Meta?.Border is { } b)
+        if (recipe.Meta?.Border is { } b)
             NineSlice(c, img, b, dst);
         else
             c.DrawImage(img, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));

@@ -10,21 +10,21 @@ public static class ParticleArt
 {
     private const string Dir = "Image/Effect/";
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteRecipe> Sprites()
     {
-        yield return SpriteSpec.Square(Dir + "soft_dot", 64, SoftDot);
-        yield return SpriteSpec.Square(Dir + "star", 64, Star);
-        yield return SpriteSpec.Square(Dir + "spark", 64, Spark);
-        yield return SpriteSpec.Square(Dir + "ring", 128, Ring);
-        yield return SpriteSpec.Square(Dir + "glow", 128, Glow);
-        yield return SpriteSpec.Square(Dir + "smoke", 64, Smoke);
-        yield return SpriteSpec.Square(Dir + "leaf", 64, Leaf);
-        yield return SpriteSpec.Square(Dir + "petal", 64, Petal);
-        yield return SpriteSpec.Square(Dir + "flame", 64, Flame);
-        yield return SpriteSpec.Square(Dir + "shard", 64, Shard);
-        yield return SpriteSpec.Square(Dir + "ice_cover", 128, IceCover);
-        yield return new SpriteSpec(Dir + "beam", 128, 32, 100, 25, Beam);
-        yield return new SpriteSpec(Dir + "streak", 128, 32, 100, 25, Streak);
+        yield return SpriteRecipe.Square(Dir + "soft_dot", 64, SoftDot);
+        yield return SpriteRecipe.Square(Dir + "star", 64, Star);
+        yield return SpriteRecipe.Square(Dir + "spark", 64, Spark);
+        yield return SpriteRecipe.Square(Dir + "ring", 128, Ring);
+        yield return SpriteRecipe.Square(Dir + "glow", 128, Glow);
+        yield return SpriteRecipe.Square(Dir + "smoke", 64, Smoke);
+        yield return SpriteRecipe.Square(Dir + "leaf", 64, Leaf);
+        yield return SpriteRecipe.Square(Dir + "petal", 64, Petal);
+        yield return SpriteRecipe.Square(Dir + "flame", 64, Flame);
+        yield return SpriteRecipe.Square(Dir + "shard", 64, Shard);
+        yield return SpriteRecipe.Square(Dir + "ice_cover", 128, IceCover);
+        yield return new SpriteRecipe(Dir + "beam", 128, 32, 100, 25, Beam);
+        yield return new SpriteRecipe(Dir + "streak", 128, 32, 100, 25, Streak);
     }
 
     private static void SoftDot(SKCanvas c)

@@ -17,19 +17,19 @@ public static class PropArt
         ("Fire", Ink.Hex("#F26B2A")), ("Back", Ink.Hex("#3E9BE0")), ("UpLv", Ink.Hex("#4FB848")), ("DownLv", Ink.Hex("#9A62D6")),
     };
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteRecipe> Sprites()
     {
         foreach (var (name, color) in Props)
         {
             string n = name;
             var col = color;
-            yield return SpriteSpec.Square($"{Dir}prop_{n}", 128, c => Token(c, n, col, 0, 1, 1));
+            yield return SpriteRecipe.Square($"{Dir}prop_{n}", 128, c => Token(c, n, col, 0, 1, 1));
             for (int f = 0; f < Frames; f++)
             {
                 int frame = f;
                 double phase = frame * Math.PI * 2 / Frames;
-                yield return SpriteSpec.Square($"{Dir}prop_{n}_{frame}", 128, c => Token(c, n, col, (float)(0.5 + 0.5 * Math.Sin(phase)), 1 + 0.03f * (float)Math.Sin(phase), 1));
-                yield return SpriteSpec.Square($"{Dir}prop_{n}_remove_{frame}", 128, c => Pop(c, n, col, (frame + 1) / (float)Frames));
+                yield return SpriteRecipe.Square($"{Dir}prop_{n}_{frame}", 128, c => Token(c, n, col, (float)(0.5 + 0.5 * Math.Sin(phase)), 1 + 0.03f * (float)Math.Sin(phase), 1));
+                yield return SpriteRecipe.Square($"{Dir}prop_{n}_remove_{frame}", 128, c => Pop(c, n, col, (frame + 1) / (float)Frames));
             }
         }
     }

@@ -7,16 +7,16 @@ public static class SoilArt
 {
     public const int CellPixels = 128;
 
-    public static IEnumerable<SpriteSpec> Sprites(int seed)
+    public static IEnumerable<SpriteRecipe> Sprites(int seed)
     {
         const string dir = "Image/Game/Level/";
-        yield return SpriteSpec.Square(dir + "Level_Soil_0_0", CellPixels, c => Soil(c, Palette.SoilA, Rng.For(seed, "soil0")));
-        yield return SpriteSpec.Square(dir + "Level_Soil_0_1", CellPixels, c => Soil(c, Palette.SoilB, Rng.For(seed, "soil1")));
+        yield return SpriteRecipe.Square(dir + "Level_Soil_0_0", CellPixels, c => Soil(c, Palette.SoilA, Rng.For(seed, "soil0")));
+        yield return SpriteRecipe.Square(dir + "Level_Soil_0_1", CellPixels, c => Soil(c, Palette.SoilB, Rng.For(seed, "soil1")));
         // The two plain soil names of the constants table carry the same two shades.
-        yield return SpriteSpec.Square(dir + "Level_Soil_1", CellPixels, c => Soil(c, Palette.SoilA, Rng.For(seed, "soil0")));
-        yield return SpriteSpec.Square(dir + "Level_Soil_2", CellPixels, c => Soil(c, Palette.SoilB, Rng.For(seed, "soil1")));
-        yield return SpriteSpec.Square(dir + "Level_SoilPollute", CellPixels, c => Polluted(c, Rng.For(seed, "pollute")));
-        yield return SpriteSpec.Square(dir + "Level_SoilDesert", CellPixels, c => Desert(c, Rng.For(seed, "desert")));
+        yield return SpriteRecipe.Square(dir + "Level_Soil_1", CellPixels, c => Soil(c, Palette.SoilA, Rng.For(seed, "soil0")));
+        yield return SpriteRecipe.Square(dir + "Level_Soil_2", CellPixels, c => Soil(c, Palette.SoilB, Rng.For(seed, "soil1")));
+        yield return SpriteRecipe.Square(dir + "Level_SoilPollute", CellPixels, c => Polluted(c, Rng.For(seed, "pollute")));
+        yield return SpriteRecipe.Square(dir + "Level_SoilDesert", CellPixels, c => Desert(c, Rng.For(seed, "desert")));
     }
 
     /// <summary>Tilled soil: an even base, soft crumbs and a gentle bevel so neighbouring cells read as tiles.</summary>

@@ -7,12 +7,12 @@ public static class StoneArt
 {
     public const int MaxLevel = 5;
 
-    public static IEnumerable<SpriteSpec> Sprites(int seed)
+    public static IEnumerable<SpriteRecipe> Sprites(int seed)
     {
         for (int level = 1; level <= MaxLevel; level++)
         {
             int lv = level;
-            yield return SpriteSpec.Square($"Image/Game/Block/Stone_{lv}", SoilArt.CellPixels,
+            yield return SpriteRecipe.Square($"Image/Game/Block/Stone_{lv}", SoilArt.CellPixels,
                 c => Paint(c, lv, Rng.For(seed, $"stone{lv}")));
         }
     }

@@ -19,7 +19,7 @@ public static class TitleArt
         ("title_pause", "Paused", "暂停", Ink.Hex("#FFF6E0"), Ink.Hex("#E8C48C")),
     };
 
-    public static IEnumerable<SpriteSpec> Sprites()
+    public static IEnumerable<SpriteRecipe> Sprites()
     {
         foreach (var (name, en, cn, top, bottom) in Titles)
         {

@@ -22,12 +22,12 @@ public static class TreeArt
         Ink.Hex("#E8455E"), Ink.Hex("#FF8F40"), Ink.Hex("#30CC8C"), Ink.Hex("#FFD95A"), Ink.Hex("#4546A8"),
     };
 
-    public static IEnumerable<SpriteSpec> Sprites(int seed)
+    public static IEnumerable<SpriteRecipe> Sprites(int seed)
     {
         for (int level = 1; level <= MaxLevel; level++)
         {
             int lv = level;
-            yield return SpriteSpec.Square($"Image/Game/Block/Tree_{lv}", SoilArt.CellPixels,
+            yield return SpriteRecipe.Square($"Image/Game/Block/Tree_{lv}", SoilArt.CellPixels,
                 c => Paint(c, lv, Rng.For(seed, $"tree{lv}")));
         }
     }

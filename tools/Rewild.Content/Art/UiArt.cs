@@ -10,7 +10,7 @@ public static class UiArt
 {
     private const string Dir = "Image/UI/";
 
-    public static SpriteSpec Px(string path, int w, int h, Action<SKCanvas> paint, int[]? border = null, float[]? pivot = null) =>
+    public static SpriteRecipe Px(string path, int w, int h, Action<SKCanvas> paint, int[]? border = null, float[]? pivot = null) =>
         new(path, w, h, w, h, paint, border == null && pivot == null ? null : new SpriteMeta(Pivot: pivot, Border: border));
 
     public static readonly (string name, SKColor color)[] ButtonColors =
@@ -19,7 +19,7 @@ public static class UiArt
         ("red", Ink.Hex("#EA5D4B")), ("grey", Ink.Hex("#B9B1A3")),
     };
 
-    public static IEnumerable<SpriteSpec> Sprites(int seed)
+    public static IEnumerable<SpriteRecipe> Sprites(int seed)
     {
         yield return Px(Dir + "panel", 192, 192, c => Panel(c, 192, 192), new[] { 72, 72, 72, 72 });
         yield return Px(Dir + "panel_inner", 96, 96, c => Inset(c, 96, 96), new[] { 32, 32, 32, 32 });

@@ -10,8 +10,8 @@ public static class SoundPreview
     public static void Write(IEnumerable<(string name, float[] samples, int rate)> sounds, string path, double maxSeconds = 3)
     {
         var list = sounds.ToList();
-        const int w = 600, wave = 60, spec = 120, label = 16;
-        int rowH = wave + spec + label + 6;
+        const int w = 600, wave = 60, spectrum = 120, label = 16;
+        int rowH = wave + spectrum + label + 6;
         using var surface = SKSurface.Create(new SKImageInfo(w, rowH * list.Count));
         var c = surface.Canvas;
         c.Clear(SKColors.Black);
@@ -40,9 +40,9 @@ public static class SoundPreview
                 for (int i = 0; i < size; i++)
                     window[i] = x[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / size));
                 Fft(window);
-                for (int py = 0; py < spec; py++)
+                for (int py = 0; py < spectrum; py++)
                 {
-                    double f = 8000.0 * (spec - py) / spec;
+                    double f = 8000.0 * (spectrum - py) / spectrum;
                     int bin = (int)(f * size / rate);
                     if (bin >= size / 2) continue;
                     double db = 20 * Math.Log10(window[bin].Magnitude + 1e-9);

@@ -9,11 +9,11 @@ public sealed record SpriteMeta(float[]? Pivot = null, float? PixelsPerUnit = nu
 /// One sprite to generate: its asset path (below assets/, no extension), its size in pixels, the size of
 /// the drawing space its painter works in (scaled to the pixels), and an optional sidecar.
 /// </summary>
-public sealed record SpriteSpec(string Path, int Width, int Height, float UnitsWide, float UnitsHigh,
+public sealed record SpriteRecipe(string Path, int Width, int Height, float UnitsWide, float UnitsHigh,
     Action<SKCanvas> Paint, SpriteMeta? Meta = null)
 {
     /// <summary>A square sprite painted in a 100 x 100 space.</summary>
-    public static SpriteSpec Square(string path, int pixels, Action<SKCanvas> paint, SpriteMeta? meta = null) =>
+    public static SpriteRecipe Square(string path, int pixels, Action<SKCanvas> paint, SpriteMeta? meta = null) =>
         new(path, pixels, pixels, 100, 100, paint, meta);
 
     public SKImage Render()
