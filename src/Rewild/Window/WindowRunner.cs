@@ -17,8 +17,11 @@ public static class WindowRunner
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Runs that end by themselves need not wait for the screen: measuring shows the work, and screenshots
+        // step the clock by exactly 1/60 s anyway.
+        bool uncapped = options.Measure || options.FixedStep;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (!options.Measure) flags |= ConfigFlags.VSyncHint;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -32,7 +35,7 @@ public static class WindowRunner
             Raylib.SetWindowMinSize(LaunchCommand.MinWindowSize, LaunchCommand.MinWindowSize);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game (it asks before quitting)
-            Raylib.SetTargetFPS(options.Measure ? 0 : FramesPerSecond);
+            Raylib.SetTargetFPS(uncapped ? 0 : FramesPerSecond);
             return RunFrames(options, output, error);
         }
         finally
