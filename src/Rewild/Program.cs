@@ -8,7 +8,9 @@ public static class Program
     {
         if (options.Autoplay)
         {
-            Console.Error.WriteLine("rewild: --autoplay is not available yet: this build has no bot that plays the game.");
+            // The bot that tunes the levels belongs to the content tool; the game itself carries none to drive.
+            Console.Error.WriteLine("rewild: --autoplay is not available in this build: the bot is part of the content tool " +
+                                    "(dotnet run --project tools/Rewild.Content), not of the game.");
             return ExitCodes.NotAvailable;
         }
         if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
