@@ -52,6 +52,29 @@ public sealed class WindowSmokeTests(VirtualDisplay display) : IDisposable
         Assert.True(differing < samples / 50, $"{differing} of {samples} sampled pixels differ between the window and the headless picture");
     }
 
+    [SkippableFact]
+    public void A_terminate_signal_ends_the_window_in_order_like_closing_it()
+    {
+        Skip.If(display.SkipReason is not null, display.SkipReason);
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are a Unix matter");
+
+        ProgramRun run = ProgramRun.Start(["--measure", "--frames", "1000000", "--data-dir", _data], display.ChildEnvironment(),
+            whileRunning: process =>
+            {
+                // The game stores its current level at the end of its first frame: by then the loop is running.
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (!File.Exists(Path.Combine(_data, "prefs.json")) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
+                Thread.Sleep(200);
+                Assert.Equal(0, kill(process.Id, 15));
+            });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Contains("measure (window,", run.Output); // printed only after the game was closed and saved
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int signal);
+
     [Fact]
     public void Headless_the_program_writes_the_game_screen_without_a_display()
     {

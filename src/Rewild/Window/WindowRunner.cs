@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rewild.Engine;
 
@@ -13,6 +14,9 @@ public static class WindowRunner
 {
     public const string Title = "Rewild";
     public const int FramesPerSecond = 60;
+
+    /// <summary>The longest frame the game is told about: after a stall (the window dragged, the machine busy) it carries on rather than jumps.</summary>
+    public const float MaxFrameSeconds = 1f / 3;
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -64,7 +68,16 @@ public static class WindowRunner
         var clock = new Stopwatch();
         int? frameCount = options.FrameCount;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        // Ctrl+C in the terminal or a polite kill ends the loop like closing the window, so progress is saved.
+        bool stopRequested = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopRequested = true;
+        }
+        while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopRequested))
         {
             long frameStart = Stopwatch.GetTimestamp();
             session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
@@ -78,7 +91,7 @@ public static class WindowRunner
                 Raylib.IsKeyDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
             InputState.Feed(input.Position, input.Down, input.Escape);
 
-            float seconds = options.FixedStep ? 1f / FramesPerSecond : Raylib.GetFrameTime();
+            float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             clock.Restart();
             session.Step(seconds);
             double updateMs = clock.Elapsed.TotalMilliseconds;

@@ -21,7 +21,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
 
     /// <summary>Starts the program with the arguments; environment entries set to null are removed.</summary>
     public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null, Action<Process>? whileRunning = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -39,6 +39,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
         using var process = Process.Start(info)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> error = process.StandardError.ReadToEndAsync();
+        if (whileRunning is not null) whileRunning(process);
         if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
