@@ -10,6 +10,4 @@ public static class ExitCodes
     public const int BadCommandLine = 2;
     /// <summary>A window was wanted but there is no display to open it on.</summary>
     public const int NoDisplay = 3;
-    /// <summary>An option asked for something this build cannot do.</summary>
-    public const int NotAvailable = 4;
 }

@@ -29,6 +29,7 @@ public sealed class GameSession : IDisposable
             AudioDevice = audio is null ? null : () => audio,
         });
         if (!GameBoot.Boot(startLevel: options.Level)) Log.Error($"The scene {GameBoot.MainScene} could not be built; the screen stays empty");
+        else if (options.Autoplay) GameObject.Find("Main")?.AddComponent<AutoPlayer>();
         return new GameSession(host);
     }
 

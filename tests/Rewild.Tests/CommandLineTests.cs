@@ -96,13 +96,4 @@ public class CommandLineTests
         Assert.Contains("xvfb-run -a dotnet run --project src/Rewild", run.Error);
         Assert.Contains("--headless", run.Error);
     }
-
-    [Fact]
-    public void Autoplay_without_a_bot_says_so_and_exits_non_zero()
-    {
-        ProgramRun run = ProgramRun.Start(["--autoplay", "--headless", "--frames", "1"]);
-
-        Assert.Equal(ExitCodes.NotAvailable, run.ExitCode);
-        Assert.Contains("--autoplay", run.Error);
-    }
 }

@@ -18,7 +18,7 @@ public sealed class BotGame : IDisposable
 
     private readonly TestHost _host;
     private readonly string _data = Directory.CreateTempSubdirectory("rewild-bot").FullName;
-    private readonly BotPolicy _policy = new();
+    private readonly BotPlayer _player = new();
 
     public BotGame(string assetRoot, int seed = 1)
     {
@@ -46,35 +46,15 @@ public sealed class BotGame : IDisposable
         int idle = 0;
         while (logic.GameState == GamePlayState.Playing && logic.StepCount < maxSteps && idle < 400)
         {
-            if (logic.CanClick && Act(logic, data)) idle = 0;
+            if (_player.Act(logic)) idle = 0;
             else idle++;
             _host.Host.Step(FrameSeconds);
         }
         // Let a passing merge's last animation settle so the counters are final.
         for (int i = 0; i < 10; i++) _host.Host.Step(FrameSeconds);
-        bool passed = logic.MergeCount >= data.GoalMinBlockLevelNum && logic.RescueLandCount >= data.GoalMinRescueLand;
+        bool passed = BotPlayer.GoalsMet(logic);
         bool stuck = !passed && logic.GameState == GamePlayState.GameOver;
         return new GameResult(level, seed, passed, stuck, logic.StepCount, logic.Score, logic.MergeCount, logic.RescueLandCount, clock.Elapsed.TotalSeconds);
-    }
-
-    private bool Act(GameLogic logic, LevelData data)
-    {
-        var board = GameDrawManager.Instance;
-        var snapshot = BoardSnapshot.Read(logic, board);
-        var goals = new BotPolicy.Goals(data.GoalMinBlockLevel, data.GoalMinBlockLevelNum - logic.MergeCount, data.GoalMinRescueLand - logic.RescueLandCount);
-        var move = _policy.Decide(snapshot, logic.CurrentBlock, logic.ReserveBlock, goals, PlayerData.Instance.curAllProp);
-        switch (move)
-        {
-            case BotMove.Merge m: logic.OnClickBlcok(board.DicMapTileCom[m.Cell]); return true;
-            case BotMove.Place p: logic.OnClickBlcok(board.DicMapTileCom[p.Cell]); return true;
-            case BotMove.Rotate: logic.RotateGenerateBlock(); return true;
-            case BotMove.UseProp u:
-                if (!logic.OnUseProp(u.Prop)) return false;
-                logic.OnClickBlcok(board.DicMapTileCom[u.Cell]);
-                if (logic.PropUsing != PropType.None) logic.OnCancelUseProp();
-                return true;
-            default: return false;
-        }
     }
 
     /// <summary>Starts a level, lets the bot make some moves, and saves the screen as the offscreen renderer draws it.</summary>
@@ -84,10 +64,10 @@ public sealed class BotGame : IDisposable
         GameRandom.InitState(1);
         logic.OnEnterGame(level);
         _host.Host.Step(FrameSeconds);
-        var data = logic.CurrentLevelData ?? throw new InvalidDataException($"level {level} did not load");
+        if (logic.CurrentLevelData is null) throw new InvalidDataException($"level {level} did not load");
         for (int frame = 0, made = 0; made < moves && frame < moves * 200 && logic.GameState == GamePlayState.Playing; frame++)
         {
-            if (logic.CanClick && Act(logic, data)) made++;
+            if (_player.Act(logic)) made++;
             _host.Host.Step(FrameSeconds);
         }
         for (int i = 0; i < 40; i++) _host.Host.Step(FrameSeconds);

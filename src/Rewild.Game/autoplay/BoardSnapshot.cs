@@ -1,6 +1,5 @@
-using Rewild.Game;
 
-namespace Rewild.Content.Bot;
+namespace Rewild.Game;
 
 /// <summary>
 /// What the player sees of the board at one moment, read from the live cells: soil kind and live block per

@@ -1,6 +1,5 @@
-using Rewild.Game;
 
-namespace Rewild.Content.Bot;
+namespace Rewild.Game;
 
 /// <summary>One move of the bot.</summary>
 public abstract record BotMove

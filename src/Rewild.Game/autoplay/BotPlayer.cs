@@ -1,0 +1,41 @@
+using Rewild.Engine;
+
+namespace Rewild.Game;
+
+/// <summary>
+/// Makes the bot's next move in the running game, through the same calls that a press on a cell, the rotate
+/// button and a prop make. Used by the autoplayer of the desktop program and by the level tuner.
+/// </summary>
+public sealed class BotPlayer
+{
+    private readonly BotPolicy _policy = new();
+
+    /// <summary>Decides and makes one move; false when there is nothing to do or the rules refused it.</summary>
+    public bool Act(GameLogic logic)
+    {
+        LevelData? level = logic.CurrentLevelData;
+        if (level is null || !logic.CanClick) return false;
+        GameDrawManager board = GameDrawManager.Instance;
+        var goals = new BotPolicy.Goals(level.GoalMinBlockLevel, level.GoalMinBlockLevelNum - logic.MergeCount,
+                                        level.GoalMinRescueLand - logic.RescueLandCount);
+        BotMove? move = _policy.Decide(BoardSnapshot.Read(logic, board), logic.CurrentBlock, logic.ReserveBlock, goals,
+                                       PlayerData.Instance.curAllProp);
+        switch (move)
+        {
+            case BotMove.Merge m: logic.OnClickBlcok(board.DicMapTileCom[m.Cell]); return true;
+            case BotMove.Place p: logic.OnClickBlcok(board.DicMapTileCom[p.Cell]); return true;
+            case BotMove.Rotate: logic.RotateGenerateBlock(); return true;
+            case BotMove.UseProp u:
+                if (!logic.OnUseProp(u.Prop)) return false;
+                logic.OnClickBlcok(board.DicMapTileCom[u.Cell]);
+                if (logic.PropUsing != PropType.None) logic.OnCancelUseProp();
+                return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Whether the level's goals are met (the level is passed or about to be).</summary>
+    public static bool GoalsMet(GameLogic logic) =>
+        logic.CurrentLevelData is { } level && logic.MergeCount >= level.GoalMinBlockLevelNum &&
+        logic.RescueLandCount >= level.GoalMinRescueLand;
+}
