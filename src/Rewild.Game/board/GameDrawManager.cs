@@ -45,6 +45,9 @@ public sealed class GameDrawManager : MonoSingleton<GameDrawManager>
     /// <summary>The border and corner pieces of the board, in the order they were placed.</summary>
     public IReadOnlyList<GameObject> MapBlocks => _mapBlocks;
 
+    /// <summary>Whether a queued draw has not run yet: until it has, the cells on screen may be an old board.</summary>
+    public bool HasPendingDraw => _actionList is { Count: > 0 };
+
     public void Initialize()
     {
         _actionList = new Queue<Action>();

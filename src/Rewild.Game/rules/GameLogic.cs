@@ -43,8 +43,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>Whether an animation holds the input now.</summary>
     public bool IsInputLocked => _inputLockAnimator > 0;
 
-    /// <summary>Whether the rules accept a click on a cell now.</summary>
-    public bool CanClick => _gamePlayState == GamePlayState.Playing && isCanInput && _inputLockAnimator == 0;
+    /// <summary>Whether the rules accept a click on a cell now; not before the level's board is drawn.</summary>
+    public bool CanClick => _gamePlayState == GamePlayState.Playing && isCanInput && _inputLockAnimator == 0 &&
+                            !GameDrawManager.Instance.HasPendingDraw;
 
     public string CurrentLevelName() => _currentLevelName;
 
