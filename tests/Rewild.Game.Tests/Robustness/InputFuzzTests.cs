@@ -1,0 +1,125 @@
+using System.Numerics;
+using Rewild.Engine;
+
+namespace Rewild.Game.Tests.Robustness;
+
+/// <summary>
+/// Seeded random play on real levels: presses anywhere on the screen and on cells, rotations, prop awards, picks
+/// and cancels, time steps of up to a second, and level changes in the middle of animations. Whatever happens,
+/// nothing throws, nothing logs an unexpected error, and once things settle the board, the input and the pools agree.
+/// </summary>
+public sealed class InputFuzzTests : IDisposable
+{
+    private static readonly string[] Levels = ["-1", "-2", "-3", "1", "6", "11", "21", "31", "60", "100"];
+
+    private readonly string _data = GameSession.NewDataDir();
+    private GameSession? _session;
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("-1", 1)]
+    [InlineData("-2", 2)]
+    [InlineData("-3", 3)]
+    [InlineData("1", 4)]
+    [InlineData("6", 5)]
+    [InlineData("11", 6)]
+    [InlineData("21", 7)]
+    [InlineData("31", 8)]
+    [InlineData("60", 9)]
+    [InlineData("100", 10)]
+    public void Random_input_never_breaks_the_game(string levelName, int seed)
+    {
+        var session = _session = new GameSession(_data, seed, startLevel: levelName);
+        GameLogic logic = GameSession.Logic;
+        Assert.Equal(levelName, logic.CurrentLevelName());
+        var random = new Random(seed);
+        var trail = new List<string>();
+
+        for (int i = 0; i < 160; i++)
+        {
+            string action = Act(session, random);
+            trail.Add(action);
+            string context = $"seed {seed}, action {i} ({string.Join(", ", trail.TakeLast(6))})";
+            session.AssertNoUnexpectedErrors(context);
+            Assert.True(logic.StepCount >= 0 && logic.Score >= 0, context);
+            if (i % 40 == 39)
+            {
+                session.Settle();
+                session.AssertNoUnexpectedErrors(context + " after settling");
+                session.AssertConsistent(context + " after settling");
+            }
+        }
+        session.Settle();
+        session.AssertNoUnexpectedErrors("at the end");
+        session.AssertConsistent("at the end");
+    }
+
+    private static string Act(GameSession session, Random random)
+    {
+        GameLogic logic = GameSession.Logic;
+        List<LevelTile> cells = GameDrawManager.Instance.mMapTiles;
+        int roll = random.Next(100);
+        switch (roll)
+        {
+            case < 20:
+            {
+                var point = new Vector2(random.Next(Screen.width), random.Next(Screen.height));
+                session.Test.Click(point);
+                return $"press {point}";
+            }
+            case < 45 when cells.Count > 0:
+            {
+                LevelTile cell = cells[random.Next(cells.Count)];
+                session.Test.Click(Screen.ToScreen(new Vector2(cell.transform.position.X, cell.transform.position.Y)));
+                return $"press cell {cell.mIndex}";
+            }
+            case < 60 when cells.Count > 0:
+            {
+                LevelTile cell = cells[random.Next(cells.Count)];
+                logic.OnClickBlcok(cell);
+                return $"click cell {cell.mIndex}";
+            }
+            case < 65:
+                logic.RotateGenerateBlock();
+                return "rotate";
+            case < 69:
+                logic.AddPropTest();
+                return "award prop";
+            case < 74 when PlayerData.Instance.curAllProp.Count > 0:
+            {
+                GamePropData prop = PlayerData.Instance.curAllProp[random.Next(PlayerData.Instance.curAllProp.Count)];
+                logic.OnUseProp(prop);
+                return $"pick {prop.propType}";
+            }
+            case < 76:
+                logic.OnCancelUseProp();
+                return "cancel prop";
+            case < 92:
+            {
+                float seconds = (float)random.NextDouble();
+                session.Test.Step(seconds);
+                return $"wait {seconds:0.00}";
+            }
+            case < 94:
+                logic.OnReStartGame();
+                return "restart";
+            case < 96:
+                logic.OnNextLevel();
+                return "next level";
+            case < 98:
+            {
+                string name = Levels[random.Next(Levels.Length)];
+                logic.OnChooseLevel(name);
+                return $"choose {name}";
+            }
+            default:
+                logic.OnContinueGame(GlobalConst.GAME_CONTNINUE_STEP);
+                return "continue";
+        }
+    }
+}
