@@ -204,6 +204,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>The opponent's turn, due <see cref="GameData.FlyTime_Put"/> after a placement.</summary>
     public void OnRoundEnemy()
     {
+        // A merge made before this turn came due may already have ended or suspended the level.
+        if (_gamePlayState != GamePlayState.Playing) return;
         bool guide = IsGuide;
         isCanInput = false;
         bool over = CheckGameOver();
@@ -218,7 +220,11 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     }
 
     /// <summary>The player's turn, due <see cref="GameData.FlyTime_Put"/> after the opponent's drop.</summary>
-    public void OnRoundForMe() => isCanInput = !CheckGameOver();
+    public void OnRoundForMe()
+    {
+        if (_gamePlayState != GamePlayState.Playing) return;
+        isCanInput = !CheckGameOver();
+    }
 
     /// <summary>Ends or suspends the level when its goals are met, the board is stuck or the steps ran out; true then.</summary>
     public bool CheckGameOver()

@@ -152,6 +152,8 @@ public sealed class LevelTile : TileEntity, IPointerDownHandler, IPointerUpHandl
     {
         if (_blockTile is not null)
         {
+            // A shake still running would carry on moving the view after the pool hands it to another cell.
+            _blockTile.gameObject.KillTweens();
             _blockTile.Clear();
             GamePools.Instance.Despawn(_blockTile.gameObject);
             _blockTile = null;
@@ -267,7 +269,12 @@ public sealed class LevelTile : TileEntity, IPointerDownHandler, IPointerUpHandl
     /// <summary>The refusal: the block shakes and the cat shows it will not.</summary>
     public void PlayShake()
     {
-        if (_blockTile is not null) _blockTile.transform.ShakeLocalPosition(0.5f, _sharkeStrength, 30, 0, false);
+        if (_blockTile is not null)
+        {
+            // A shake still running ends at its rest first, so that the new one does not take a shaken spot as rest.
+            _blockTile.gameObject.KillTweens(complete: true);
+            _blockTile.transform.ShakeLocalPosition(0.5f, _sharkeStrength, 30, 0, false);
+        }
         CatAnimator.Instance?.PlayCant(null);
     }
 
