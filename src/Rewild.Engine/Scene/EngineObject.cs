@@ -12,6 +12,7 @@ public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyQueued;
+    internal bool destroying; // its disable and destroy callbacks are running: a second destroy is ignored
 
     public abstract string name { get; set; }
 
@@ -43,7 +44,7 @@ public abstract class EngineObject
     /// <summary>Destroys the object now, running its disable and destroy callbacks.</summary>
     public static void DestroyImmediate(EngineObject? target)
     {
-        if (!target.IsAlive()) return;
+        if (!target.IsAlive() || target!.destroying) return;
         switch (target)
         {
             case GameObject go: go.DestroyNow(); break;

@@ -162,12 +162,18 @@ public sealed class GameObject : EngineObject
 
     internal void DestroyNow()
     {
-        if (destroyed) return;
+        if (destroyed || destroying) return;
+        destroying = true;
         foreach (Transform child in transform.Children.ToArray())
             child.gameObject.DestroyNow();
         if (scene is not null && activeInHierarchyCache) scene.RunDeactivation(this);
-        foreach (Component c in _components)
+        activeInHierarchyCache = false; // components added by the callbacks below never wake
+        // By index: a destroy callback may add components (appended, destroyed in turn) or remove them (kept, marked).
+        for (int i = 0; i < _components.Count; i++)
         {
+            Component c = _components[i];
+            if (c.destroyed || c.destroying) continue;
+            c.destroying = true;
             if (c is Behaviour { awoken: true } b && scene is not null) b.RunDestroy();
             c.destroyed = true;
         }
@@ -175,19 +181,19 @@ public sealed class GameObject : EngineObject
         scene?.RemoveRoot(this);
         scene?.OnObjectDestroyed(this);
         destroyed = true;
-        activeInHierarchyCache = false;
     }
 
     internal void RemoveComponentNow(Component component)
     {
-        if (!_components.Contains(component)) return;
+        if (!_components.Contains(component) || component.destroying) return;
+        component.destroying = true;
         if (component is Behaviour b && scene is not null)
         {
             if (b.enabledCalled) b.RunDisable();
             if (b.awoken) b.RunDestroy();
         }
         component.destroyed = true;
-        _components.Remove(component);
+        if (!destroying) _components.Remove(component);
     }
 
     /// <summary>The absolute path of this object, "/Root/Child/Leaf".</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Rewild.Engine;
@@ -7,11 +8,16 @@ namespace Rewild.Engine;
 /// Deep-copies a scene object tree: objects, transforms, components and their saved fields (public fields and fields
 /// marked <see cref="SerializeFieldAttribute"/>, not <see cref="NonSerializedAttribute"/>). References to objects inside
 /// the copied tree point to the copies; references outside it (assets, other objects) are kept. Arrays, lists and
-/// [Serializable] classes are copied by value.
+/// [Serializable] classes and structs are copied by value; a list or class met twice in one copy (shared, or in a
+/// cycle) is copied once and the copies share it the same way.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> SerializableCache = new();
+
+    private static bool IsSerializable(Type type) =>
+        SerializableCache.GetOrAdd(type, static t => t.GetCustomAttribute<SerializableAttribute>() is not null);
 
     public static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays,
                                    Dictionary<EngineObject, EngineObject>? map = null)
@@ -21,8 +27,9 @@ internal static class ObjectCloner
         var pairs = new List<(Component source, Component copy)>();
         GameObject copy = CopyTree(template, scene, map, pairs);
         copy.name = template.name + "(Clone)";
+        var copier = new ValueCopier(map);
         foreach ((Component source, Component target) in pairs)
-            CopyFields(source, target, map);
+            copier.CopyFields(source, target);
 
         if (parent is not null)
         {
@@ -62,39 +69,59 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static void CopyFields(object source, object target, Dictionary<EngineObject, EngineObject> map)
+    /// <summary>Copies saved values for one clone, remembering each list, array and class copied so far.</summary>
+    private sealed class ValueCopier(Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (FieldInfo field in SavedFields(source.GetType()))
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
-    }
+        private readonly Dictionary<object, object> _copied = new(ReferenceEqualityComparer.Instance);
 
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
+        public void CopyFields(object source, object target)
         {
-            case null: return null;
-            case string: return value;
-            case EngineObject engineObject:
-                return map.TryGetValue(engineObject, out EngineObject? mapped) ? mapped : engineObject;
-            case Array array:
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (object? item in list) copy.Add(CopyValue(item, map));
-                return copy;
-            }
+            foreach (FieldInfo field in SavedFields(source.GetType()))
+                field.SetValue(target, CopyValue(field.GetValue(source)));
         }
-        Type type = value.GetType();
-        if (type.IsValueType || type.GetCustomAttribute<SerializableAttribute>() is null || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type)) return value;
-        object? instance = type.GetConstructor(Type.EmptyTypes) is null ? null : Activator.CreateInstance(type);
-        if (instance is null) return value;
-        CopyFields(value, instance, map);
-        return instance;
+
+        private object? CopyValue(object? value)
+        {
+            switch (value)
+            {
+                case null: return null;
+                case string: return value;
+                case EngineObject engineObject:
+                    return map.TryGetValue(engineObject, out EngineObject? mapped) ? mapped : engineObject;
+            }
+            Type type = value.GetType();
+            if (type.IsValueType)
+            {
+                if (type.IsPrimitive || type.IsEnum || !IsSerializable(type)) return value;
+                // The box is this copy's own: its saved fields are replaced in place, so references inside are remapped.
+                CopyFields(value, value);
+                return value;
+            }
+            if (_copied.TryGetValue(value, out object? done)) return done;
+            switch (value)
+            {
+                case Array array:
+                {
+                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                    _copied[value] = copy;
+                    for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i)), i);
+                    return copy;
+                }
+                case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(type)!;
+                    _copied[value] = copy;
+                    foreach (object? item in list) copy.Add(CopyValue(item));
+                    return copy;
+                }
+            }
+            if (!IsSerializable(type) || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type)) return value;
+            object? instance = type.GetConstructor(Type.EmptyTypes) is null ? null : Activator.CreateInstance(type);
+            if (instance is null) return value;
+            _copied[value] = instance;
+            CopyFields(value, instance);
+            return instance;
+        }
     }
 
     /// <summary>The fields that make up a component's saved state, from the class down to (not including) Component.</summary>

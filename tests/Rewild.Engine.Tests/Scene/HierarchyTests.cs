@@ -132,4 +132,53 @@ public sealed class HierarchyTests : IDisposable
     {
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
     }
+
+    [Serializable]
+    public struct Link
+    {
+        public GameObject? target;
+        public List<int> values;
+    }
+
+    [Serializable]
+    public sealed class Node
+    {
+        public Node? next;
+        public Transform? at;
+    }
+
+    private sealed class Graph : Behaviour
+    {
+        public Link link;
+        public Link[] links = [];
+        public Node? first;
+        public Node? alias;
+    }
+
+    [Fact]
+    public void Instantiate_remaps_inside_serializable_structs_and_keeps_shared_and_cyclic_classes_shared()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var child = GameObject.CreateTemplate("child");
+        child.transform.AttachUnder(template.transform);
+        var graph = template.AddComponent<Graph>();
+        graph.link = new Link { target = child, values = [1, 2] };
+        graph.links = [new Link { target = child, values = [3] }];
+        var a = new Node { at = child.transform };
+        a.next = new Node { next = a }; // a cycle
+        graph.first = a;
+        graph.alias = a;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Graph>()!;
+        GameObject copyChild = copy.transform.Find("child")!.gameObject;
+
+        Assert.Same(copyChild, copy.link.target);
+        Assert.Same(copyChild, copy.links[0].target);
+        Assert.NotSame(graph.link.values, copy.link.values);
+        Assert.Equal([1, 2], copy.link.values);
+        Assert.NotSame(a, copy.first);
+        Assert.Same(copyChild.transform, copy.first!.at);
+        Assert.Same(copy.first, copy.first.next!.next);
+        Assert.Same(copy.first, copy.alias);
+    }
 }

@@ -104,4 +104,61 @@ public sealed class LifecycleTests : IDisposable
         }
         finally { Log.MessageLogged -= Listen; }
     }
+
+    /// <summary>What a destroy callback does to the object it is on while that object is being destroyed.</summary>
+    public enum DuringDestroy { DestroySiblingNow, AddComponent, DestroyOwnObjectNow, DestroyOwnObjectLater, DestroySelfNow }
+
+    private sealed class Meddler : Behaviour
+    {
+        public DuringDestroy action;
+        public Component? sibling;
+        protected override void OnDisable() => Calls.Add("m.OnDisable");
+        protected override void OnDestroy()
+        {
+            Calls.Add("m.OnDestroy");
+            switch (action)
+            {
+                case DuringDestroy.DestroySiblingNow: EngineObject.DestroyImmediate(sibling); break;
+                case DuringDestroy.AddComponent: gameObject.AddComponent<Recorder>().tag = "added"; break;
+                case DuringDestroy.DestroyOwnObjectNow: EngineObject.DestroyImmediate(gameObject); break;
+                case DuringDestroy.DestroyOwnObjectLater: EngineObject.Destroy(gameObject); break;
+                case DuringDestroy.DestroySelfNow: EngineObject.DestroyImmediate(this); break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(DuringDestroy.DestroySiblingNow, false)]
+    [InlineData(DuringDestroy.AddComponent, false)]
+    [InlineData(DuringDestroy.DestroyOwnObjectNow, false)]
+    [InlineData(DuringDestroy.DestroyOwnObjectLater, false)]
+    [InlineData(DuringDestroy.DestroySelfNow, false)]
+    [InlineData(DuringDestroy.DestroySiblingNow, true)]
+    [InlineData(DuringDestroy.DestroyOwnObjectNow, true)]
+    [InlineData(DuringDestroy.DestroySelfNow, true)]
+    public void Destroy_callbacks_that_destroy_or_add_on_the_dying_object_run_once(DuringDestroy action, bool onlyTheComponent)
+    {
+        var go = GameObject.Create("x", null);
+        var meddler = go.AddComponent<Meddler>();
+        Recorder sibling = go.AddComponent<Recorder>();
+        sibling.tag = "s";
+        meddler.action = action;
+        meddler.sibling = sibling;
+        _host.Step(0.016f);
+        Calls.Clear();
+
+        if (onlyTheComponent) EngineObject.Destroy(meddler);
+        else EngineObject.Destroy(go);
+        _host.Step(0.016f);
+        _host.Step(0.016f);
+
+        Assert.Equal(1, Calls.Count(c => c == "m.OnDestroy"));
+        Assert.Equal(1, Calls.Count(c => c == "m.OnDisable"));
+        Assert.DoesNotContain("added.Awake", Calls); // nothing wakes on an object that is going
+        Assert.False(meddler.IsAlive());
+        bool siblingGoes = !onlyTheComponent || action == DuringDestroy.DestroySiblingNow || action == DuringDestroy.DestroyOwnObjectNow;
+        Assert.Equal(siblingGoes ? 1 : 0, Calls.Count(c => c == "s.OnDestroy"));
+        Assert.Equal(!siblingGoes, sibling.IsAlive());
+        Assert.Equal(!onlyTheComponent || action == DuringDestroy.DestroyOwnObjectNow, !go.IsAlive());
+    }
 }
