@@ -91,4 +91,7 @@ public sealed class StateMachine
         _currentState = _previousState = _globalState = null;
         _states = new Dictionary<string, State>();
     }
+
+    /// <summary>Nothing to release: the machine holds only its states, which need no shutdown.</summary>
+    public void Uninitialize() { }
 }

@@ -37,6 +37,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
 
     [NonSerialized] public List<GamePropData> curAllProp = new();
 
+    private EAppLanguage _currenLanguage;
     private int _currentLV;
     private int _prop_Fire;
     private int _prop_Back;
@@ -184,6 +185,17 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
         else Log.Error("引导关卡错误" + lvName);
     }
 
-    /// <summary>The display language: every text is shown in Chinese, whatever the device's language.</summary>
-    public EAppLanguage CurrentLanguage => EAppLanguage.Chinese;
+    /// <summary>
+    /// The display language: every text is shown in Chinese, whatever the device's language. Reading notes the
+    /// device's language (Chinese or English) for a future language switch; writing only sets that note.
+    /// </summary>
+    public EAppLanguage CurrentLanguage
+    {
+        get
+        {
+            _currenLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "zh" ? EAppLanguage.Chinese : EAppLanguage.English;
+            return EAppLanguage.Chinese;
+        }
+        set => _currenLanguage = value;
+    }
 }
