@@ -6,7 +6,7 @@ namespace Rewild.Game;
 /// <summary>
 /// The player's progress, kept as named integers in the preference store: the current level, the highest level
 /// passed, the stars of each level, the tutorial position, the store-page visit and four prop counters. Each is
-/// written as it changes; the current level and the counters again when the application goes to the background.
+/// written to disk as it changes; the current level and the counters again when the application goes to the background.
 /// The props collected in the running level are kept in memory only.
 /// </summary>
 public sealed class PlayerData : MonoSingleton<PlayerData>
@@ -97,7 +97,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
         {
             if (value < 0) return;
             _currentLV = value;
-            PlayerPrefs.SetInt(KeyLevelID, value);
+            Store(KeyLevelID, value);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
         get => PlayerPrefs.GetInt(keyCurrentMaxLv, 0);
         set
         {
-            if (value > CurrentMaxLv) PlayerPrefs.SetInt(keyCurrentMaxLv, value);
+            if (value > CurrentMaxLv) Store(keyCurrentMaxLv, value);
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
             CurrentMaxLv = level;
         else
             Log.Error($"Level name \"{lvName}\" is not a number; the highest level is left as it is");
-        if (starNum > GetLevelStar(lvName)) PlayerPrefs.SetInt(keyLevelStar + lvName, starNum);
+        if (starNum > GetLevelStar(lvName)) Store(keyLevelStar + lvName, starNum);
     }
 
     public int GetLevelStar(string lvName) => PlayerPrefs.GetInt(keyLevelStar + lvName, 0);
@@ -132,7 +132,17 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     {
         if (value < 0) return;
         counter = value;
+        Store(key, value);
+    }
+
+    /// <summary>
+    /// Stores one value of the progress and writes the file at once. The store's own end-of-frame write pauses after
+    /// a failed write until the next explicit save; saving here retries it, so no later change waits for the quit.
+    /// </summary>
+    private static void Store(string key, int value)
+    {
         PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
     }
 
     public void ClearProp() => curAllProp.Clear();
@@ -161,7 +171,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     /// <summary>Records the store-page visit.</summary>
     public void SetGotoMarket()
     {
-        PlayerPrefs.SetInt(key_GotoMarket, 1);
+        Store(key_GotoMarket, 1);
         eventUpdateRate?.Invoke();
     }
 
@@ -181,7 +191,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     public void SetGuideOver(string lvName)
     {
         int next = GuideIndex + 1;
-        if (next >= 0 && next < guidelv.Length && guidelv[next] == lvName) PlayerPrefs.SetInt(key_guideLvIdx, next);
+        if (next >= 0 && next < guidelv.Length && guidelv[next] == lvName) Store(key_guideLvIdx, next);
         else Log.Error("引导关卡错误" + lvName);
     }
 

@@ -163,6 +163,32 @@ public sealed class PlayerDataTests : GameTestBase
     }
 
     [Fact]
+    public void Every_progress_change_is_on_disk_at_once_even_after_a_write_that_failed()
+    {
+        Player.LoadData();
+        // A folder in the place of the temporary file makes the write fail, as a full disk would, until it goes.
+        string blocker = Path.Combine(DataDir, "prefs.json.tmp");
+        Directory.CreateDirectory(blocker);
+        Player.SaveLevelStar("3", 2);
+        Host.Step(1f / 60);
+        Directory.Delete(blocker);
+
+        Player.SaveLevelStar("4", 1);
+        Player.SetGuideOver("-1");
+        Player.PropBack = 2;
+
+        // The file as a crash at this moment would leave it: no frame end, no quit.
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        System.Text.Json.JsonElement stored = file.RootElement.GetProperty("int");
+        Assert.Equal(4, stored.GetProperty("keyCurrentMaxLv").GetInt32());
+        Assert.Equal(2, stored.GetProperty("keyLevelStar3").GetInt32());
+        Assert.Equal(1, stored.GetProperty("keyLevelStar4").GetInt32());
+        Assert.Equal(0, stored.GetProperty("key_guideLvIdx").GetInt32());
+        Assert.Equal(2, stored.GetProperty("PropBack").GetInt32());
+        Assert.Single(Errors, e => e.Contains("Cannot write the preference file"));
+    }
+
+    [Fact]
     public void Saving_before_the_progress_was_read_keeps_the_stored_progress()
     {
         PlayerPrefs.SetInt("levelID", 9);
