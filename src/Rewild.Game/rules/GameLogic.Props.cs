@@ -57,6 +57,13 @@ public sealed partial class GameLogic
 
     private void ClickBlockByProp(LevelTile title)
     {
+        // A selected prop that a later award pushed out of the collection is gone: it is not used, and the selection ends.
+        if (_currentGamePropData is not null && !PlayerData.Instance.FindProp(_currentGamePropData))
+        {
+            OnCancelUseProp();
+            Send(MessageID.UI_GAME_USEPROP_STATE, false);
+            return;
+        }
         if (_currentUseProp != PropType.None)
         {
             if (UseProp(title))

@@ -61,6 +61,25 @@ public class PropTests : BoardTestBase
         Assert.Equal(held[0].propType, Logic.PropUsing);
     }
 
+    [Fact]
+    public void A_selected_prop_pushed_out_by_a_later_award_is_not_used_and_the_selection_ends()
+    {
+        Enter(Levels.Pair);
+        GameData.Instance.RatePropUpLv = 1;
+        for (int i = 0; i < 3; i++) Logic.AddPropTest();
+        GamePropData oldest = PlayerData.Instance.curAllProp[0];
+        Assert.True(Logic.OnUseProp(oldest));
+        Logic.AddPropTest(); // an award at the end of a gathering, after the selection
+        Assert.DoesNotContain(oldest, PlayerData.Instance.curAllProp);
+
+        ClickCell(0, 0); // a level-1 tree
+        Assert.Equal(1, LevelAt(Cell(0, 0)));
+        Assert.Equal(3, PlayerData.Instance.curAllProp.Count);
+        Assert.Equal(false, Messages.Last(MessageID.UI_GAME_USEPROP_STATE)![0]);
+        Assert.Equal(0, Messages.Count(MessageID.UI_GAME_UPDATE_PROP_USE));
+        Assert.Equal(PropType.None, Logic.PropUsing);
+    }
+
     private GamePropData Award(PropType type)
     {
         GameData tuning = GameData.Instance;
