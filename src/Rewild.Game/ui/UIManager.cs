@@ -83,7 +83,7 @@ public sealed class UIManager : Singleton<UIManager>
         {
             Log.Warning("The conflict in viewDic&uiDic.Skip...");
             _openedView.Remove(UIName);
-            ui.OnDestory();
+            RunHook(UIName, nameof(UIBase.OnDestory), ui.OnDestory);
         }
         _showingView.Remove(UIName);
         ui = GetGameUI(UIName);
@@ -159,10 +159,20 @@ public sealed class UIManager : Singleton<UIManager>
 
         view.SetActive(true);
         _showingView.Add(UIName);
-        if (isNew) ui.OnInitialize(view.transform);
-        ui.DoShowAnimation();
-        ui.OnShow(args);
-        MessageCenter.Instance.RegisterObserver(ui);
+        if (isNew) RunHook(UIName, nameof(UIBase.OnInitialize), () => ui.OnInitialize(view.transform));
+        RunHook(UIName, nameof(UIBase.DoShowAnimation), ui.DoShowAnimation);
+        RunHook(UIName, nameof(UIBase.OnShow), () => ui.OnShow(args));
+        RunHook(UIName, nameof(MessageCenter.RegisterObserver), () => MessageCenter.Instance.RegisterObserver(ui));
+    }
+
+    /// <summary>
+    /// Runs one hook of a screen. A screen that fails is logged and the show or close goes on, so that the caller,
+    /// often the rules in the middle of a turn, is never cut short and the screen's state stays whole.
+    /// </summary>
+    private static void RunHook(string UIName, string hook, Action run)
+    {
+        try { run(); }
+        catch (Exception e) { Log.Exception(e, $"Screen {UIName}: {hook} failed"); }
     }
 
     /// <summary>Closes a showing screen; <paramref name="callback"/> runs once its close animation has hidden it.</summary>
@@ -170,15 +180,15 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (!_showingView.Contains(UIName)) return;
         UIBase ui = _openedView[UIName];
-        MessageCenter.Instance.RemoveObserver(ui);
+        RunHook(UIName, nameof(MessageCenter.RemoveObserver), () => MessageCenter.Instance.RemoveObserver(ui));
         _showingView.Remove(UIName);
-        ui.OnClose();
-        ui.DoCloseAnimation(() =>
+        RunHook(UIName, nameof(UIBase.OnClose), ui.OnClose);
+        RunHook(UIName, nameof(UIBase.DoCloseAnimation), () => ui.DoCloseAnimation(() =>
         {
             if (_showingView.Contains(UIName)) return; // shown again while the animation ran
             if (_mViewDic.TryGetValue(UIName, out GameObject? view) && view.IsAlive()) view.SetActive(false);
             callback?.Invoke();
-        });
+        }));
     }
 
     /// <summary>Closes a screen and then discards its view and screen object.</summary>
@@ -191,7 +201,7 @@ public sealed class UIManager : Singleton<UIManager>
         }
         CloseGameUI(UIName, () =>
         {
-            if (_openedView.Remove(UIName, out UIBase? ui)) ui.OnDestory();
+            if (_openedView.Remove(UIName, out UIBase? ui)) RunHook(UIName, nameof(UIBase.OnDestory), ui.OnDestory);
             if (_mViewDic.Remove(UIName, out GameObject? view)) EngineObject.Destroy(view);
         });
     }

@@ -54,6 +54,14 @@ public sealed class UIManagerTests : GameTestBase
         public override void DoCloseAnimation(Action? callback) => FinishClose = callback;
     }
 
+    /// <summary>A screen whose own binding, show and close hooks throw.</summary>
+    private sealed class FailingScreen(List<string> calls) : Screen("Panel", calls)
+    {
+        public override void OnInitialize(Transform uiRoot) => throw new InvalidOperationException("bind");
+        public override void OnShow(object[]? paras) => throw new InvalidOperationException("show");
+        public override void OnClose() => throw new InvalidOperationException("close");
+    }
+
     private static UIManager UI => UIManager.Instance;
 
     private Screen Register(string name, EUICanvas layer = EUICanvas.Middle)
@@ -82,6 +90,22 @@ public sealed class UIManagerTests : GameTestBase
         Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), (rect.anchorMin, rect.anchorMax, rect.offsetMin, rect.offsetMax));
         Assert.True(UI.IsTheUIShowing("Panel") && UI.IsTheUICurrent("Panel") && UI.IsUIOpened("Panel"));
         Assert.Equal(1, UI.ShowingViewCount);
+    }
+
+    [Fact]
+    public void A_screen_whose_hooks_throw_is_logged_and_still_shows_observes_and_closes()
+    {
+        UI.ScreenFactory.Register("Panel", () => new FailingScreen(_calls));
+        bool closed = false;
+
+        UI.ShowGameUI("Panel", ["a"]);
+        Send("m");
+        UI.CloseGameUI("Panel", () => closed = true);
+
+        Assert.Equal(new[] { "Panel.DoShowAnimation", "Panel.OnRegister", "Panel.Handle:m", "Panel.OnRemove" }, _calls);
+        Assert.Equal(3, Logged.Count(e => e.Kind == LogKind.Exception && e.Message.StartsWith("Screen Panel:")));
+        Assert.False(View("Panel").activeSelf);
+        Assert.True(closed);
     }
 
     [Fact]
