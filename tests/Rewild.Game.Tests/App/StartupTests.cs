@@ -88,6 +88,8 @@ public sealed class StartupTests : GameTestBase
     [InlineData(0, 2, "1", 1)]
     [InlineData(41, 2, "42", 42)]
     [InlineData(100, 2, "100", 100)]
+    [InlineData(int.MaxValue, 2, "100", 100)]
+    [InlineData(-10, 2, "1", 1)]
     [InlineData(0, 0, "-2", 1)]
     public void The_level_started_follows_the_stored_progress(int highest, int tutorialsDone, string started, int currentLv)
     {
