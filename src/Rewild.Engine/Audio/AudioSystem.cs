@@ -39,7 +39,9 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         float delta = Time.unscaledDeltaTime;
         Device.Update(delta);
-        foreach (AudioSource source in _playing.ToArray()) source.Advance(delta);
+        // Backwards by index: a source that ends takes itself out of the list, and a copy would allocate every frame.
+        for (int i = _playing.Count - 1; i >= 0; i--)
+            if (i < _playing.Count) _playing[i].Advance(delta);
     }
 
     internal void Track(AudioSource source)

@@ -57,7 +57,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Update(float realDeltaSeconds)
     {
-        foreach (Voice v in _voices.Values.ToArray())
+        // Removing while enumerating a dictionary is allowed, and a copy would allocate every frame.
+        foreach (Voice v in _voices.Values)
         {
             if (v.Paused) continue;
             float length = v.Clip.length;

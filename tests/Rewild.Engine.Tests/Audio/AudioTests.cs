@@ -131,6 +131,18 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Frames_with_sources_playing_allocate_nothing()
+    {
+        Source(Clip(1f), loop: true).Play();
+        Source(Clip(AudioSource.StreamThresholdSeconds), loop: true).Play();
+        Run(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(1f, step: 1f / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Pause_holds_the_position_and_volume_pitch_and_mute_reach_the_device()
     {
         AudioSource source = Source(Clip(1f));
