@@ -22,13 +22,14 @@ public static class Time
     public static float timeScale
     {
         get => _timeScale;
-        set => _timeScale = Math.Max(0f, value);
+        set => _timeScale = float.IsNaN(value) ? 0f : Math.Max(0f, value);
     }
 
     /// <summary>Begins a new frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     internal static void Advance(float realSeconds)
     {
-        realSeconds = Math.Max(0f, realSeconds);
+        // A broken frame time (NaN, infinite) would poison every clock for the rest of the run: it counts as none.
+        if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         unscaledDeltaTime = realSeconds;
         unscaledTime += realSeconds;
         deltaTime = realSeconds * _timeScale;
