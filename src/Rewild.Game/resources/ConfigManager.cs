@@ -70,10 +70,17 @@ public sealed class ConfigManager : Singleton<ConfigManager>
             {
                 string at = e is JsonException { LineNumber: long line, BytePositionInLine: long column }
                     ? $" (line {line + 1}, byte {column + 1})" : "";
-                Log.Error($"{source}: the text table is malformed{at}: {e.Message}");
+                Log.Error($"{source}: the text table is malformed{at}: {WithoutLocation(e.Message)}");
                 return null;
             }
         }
+    }
+
+    /// <summary>The JSON reader's message without its own 0-based location, which the error already gives 1-based.</summary>
+    private static string WithoutLocation(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut].TrimEnd(' ', '|', '.') + ".";
     }
 
     private static F ReadRow<F>(JsonElement row, string where) where F : ConfigDataBase
