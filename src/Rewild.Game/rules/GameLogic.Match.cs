@@ -64,7 +64,10 @@ public sealed partial class GameLogic
         }
     }
 
-    /// <summary>Whether the board holds at least one group of three or more; stops at the first.</summary>
+    /// <summary>
+    /// Whether the board holds at least one group of three or more that a click can merge; stops at the first.
+    /// Trees of level 10 and above never merge, so their groups do not keep a full board alive.
+    /// </summary>
     public bool CheckCanMerge()
     {
         var seen = new HashSet<LevelTile>();
@@ -72,7 +75,7 @@ public sealed partial class GameLogic
         {
             if (seen.Contains(cell)) continue;
             List<LevelTile> group = CheckPlaceBlock(cell);
-            if (group.Count > 2) return true;
+            if (group.Count > 2 && cell.BlockLv() <= MaxMergeableLevel) return true;
             seen.Add(cell);
         }
         return false;

@@ -143,10 +143,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         return true;
     }
 
+    /// <summary>The highest tree level a merge starts from: a merge never grows a tree beyond level 10.</summary>
+    public const int MaxMergeableLevel = 9;
+
     private bool OnMergeBlock(LevelTile tile)
     {
         BlockTile? view = tile.mBlockTile;
-        if (view is null || view.Data is null || view.Data.mTreeLevel > 9) return false;
+        if (view is null || view.Data is null || view.Data.mTreeLevel > MaxMergeableLevel) return false;
 
         var group = new List<LevelTile>();
         CheckMatchByIndex(tile.mIndex, group, GameDrawManager.Instance.DicMapTileCom);

@@ -29,10 +29,12 @@ public class GameOverTests : BoardTestBase
         Assert.Equal(1, Messages.Count(MessageID.UI_GAME_UPDATE_LIMIT_MERGENUM)); // the goal tree's token, not the fly-step
     }
 
-    [Fact]
-    public void A_stuck_board_is_lost_at_once_with_steps_left_and_no_continue()
+    [Theory]
+    [InlineData(Levels.Stuck)]
+    [InlineData(Levels.TopTrees)] // a group of level-10 trees cannot merge, so it does not keep the board alive
+    public void A_stuck_board_is_lost_at_once_with_steps_left_and_no_continue(string level)
     {
-        Enter(Levels.Stuck);
+        Enter(level);
         ClickCell(1, 1);
         Wait(0.6f);
         Assert.Equal(GamePlayState.GameOver, Logic.GameState);

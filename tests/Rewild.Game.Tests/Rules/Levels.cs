@@ -21,4 +21,6 @@ internal static class Levels
     public const string Wide = "8";
     /// <summary>4 x 4 open soil, level-1 trees only; two trees of level 2 pass; 30 steps.</summary>
     public const string Small = "9";
+    /// <summary>Three level-10 trees side by side and one free cell; the supply is stones.</summary>
+    public const string TopTrees = "10";
 }
