@@ -41,10 +41,10 @@ public sealed class GameObject : EngineObject
     /// <summary>A new object outside any scene, for building templates that are later instantiated.</summary>
     public static GameObject CreateTemplate(string name, bool rect = true) => new(name, null, rect);
 
-    /// <summary>A new object in the active scene under a parent, keeping its local values.</summary>
+    /// <summary>A new object under a parent (in the parent's scene, or outside any for a template), keeping its local values; without a parent, a root of the active scene.</summary>
     public static GameObject Create(string name, Transform? parent, bool rect = true)
     {
-        var go = new GameObject(name, parent?.gameObject.scene ?? Scene.Active, rect);
+        var go = new GameObject(name, parent is null ? Scene.Active : parent.gameObject.scene, rect);
         if (parent is not null) go.transform.SetParent(parent, false);
         return go;
     }

@@ -226,4 +226,46 @@ public sealed class EventSystemTests : IDisposable
         }
         private static int StartFrame => 0;
     }
+
+    public enum Gone { Destroyed, Deactivated }
+
+    [Theory]
+    [InlineData(Gone.Destroyed)]
+    [InlineData(Gone.Deactivated)]
+    public void A_target_that_goes_between_press_and_release_gets_nothing_more_and_the_next_press_works(Gone how)
+    {
+        RectTransform canvas = UiScene.Canvas();
+        Image first = Target(canvas, "First", 0, 0, 300);
+        Vector2 centre = UiScene.ScreenPoint(0, 0);
+
+        void Remove(GameObject go)
+        {
+            if (how == Gone.Destroyed) EngineObject.Destroy(go);
+            else go.SetActive(false);
+        }
+
+        _test.Press(centre);
+        Remove(first.gameObject);
+        _test.Step(1f / 60);
+        _test.Release();
+        Assert.DoesNotContain("First:Click", Events);
+        Assert.DoesNotContain("First:Up", Events);
+
+        Image second = Target(canvas, "Second", 0, 0, 300);
+        _test.Press(centre);
+        _test.MovePointer(centre + new Vector2(40, 0));
+        Remove(second.gameObject);
+        _test.Step(1f / 60);
+        _test.MovePointer(centre + new Vector2(80, 0));
+        _test.Release();
+        Assert.Contains("Second:BeginDrag", Events);
+        Assert.DoesNotContain("Second:EndDrag", Events);
+
+        Events.Clear();
+        Target(canvas, "Third", 0, 0, 300);
+        _test.Drag(centre, centre + new Vector2(60, 0), frames: 3);
+        Assert.Equal(["Third:Down", "Third:BeginDrag"], Events.Where(e => e is "Third:Down" or "Third:BeginDrag"));
+        Assert.Contains("Third:EndDrag", Events);
+        Assert.DoesNotContain(Events, e => e.StartsWith("First") || e.StartsWith("Second"));
+    }
 }

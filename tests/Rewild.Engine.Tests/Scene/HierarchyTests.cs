@@ -181,4 +181,18 @@ public sealed class HierarchyTests : IDisposable
         Assert.Same(copy.first, copy.first.next!.next);
         Assert.Same(copy.first, copy.alias);
     }
+
+    [Fact]
+    public void Create_under_a_template_builds_the_template_and_leaves_the_scene_alone()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var child = GameObject.Create("child", template.transform);
+        child.AddComponent<Holder>();
+
+        Assert.Same(template.transform, child.transform.parent);
+        Assert.Null(child.scene);
+        Assert.Empty(_host.Scene.Roots);
+        GameObject copy = EngineObject.Instantiate(template);
+        Assert.NotNull(copy.transform.Find("child")?.gameObject.GetComponent<Holder>());
+    }
 }
