@@ -39,10 +39,17 @@ public sealed class InputFuzzTests : IDisposable
         Assert.Equal(levelName, logic.CurrentLevelName());
         var random = new Random(seed);
         var trail = new List<string>();
+        var stats = new Dictionary<string, int> { ["place"] = 0, ["merge"] = 0, ["level"] = 0, ["locked"] = 0 };
 
-        for (int i = 0; i < 160; i++)
+        for (int i = 0; i < 200; i++)
         {
+            int st0 = logic.StepCount, sc0 = logic.Score; var gs0 = logic.GameState; string ln0 = logic.CurrentLevelName();
             string action = Act(session, random);
+            if (logic.StepCount > st0) stats["place"]++;
+            if (logic.Score > sc0) stats["merge"]++;
+            if (logic.GameState != gs0) stats["state->" + logic.GameState] = stats.GetValueOrDefault("state->" + logic.GameState) + 1;
+            if (logic.CurrentLevelName() != ln0) stats["level"]++;
+            if (!logic.CanClick) stats["locked"]++;
             trail.Add(action);
             string context = $"seed {seed}, action {i} ({string.Join(", ", trail.TakeLast(6))})";
             session.AssertNoUnexpectedErrors(context);
@@ -54,10 +61,13 @@ public sealed class InputFuzzTests : IDisposable
                 session.AssertConsistent(context + " after settling");
             }
         }
+        File.AppendAllText("/tmp/fuzzstats.txt", $"{levelName} {seed}: " + string.Join(" ", stats.Select(k => $"{k.Key}={k.Value}")) + $" props={PlayerData.Instance.curAllProp.Count}\n");
         session.Settle();
         session.AssertNoUnexpectedErrors("at the end");
         session.AssertConsistent("at the end");
     }
+
+    private static readonly BotPlayer Bot = new();
 
     private static string Act(GameSession session, Random random)
     {
@@ -66,52 +76,59 @@ public sealed class InputFuzzTests : IDisposable
         int roll = random.Next(100);
         switch (roll)
         {
-            case < 20:
+            case < 14:
             {
                 var point = new Vector2(random.Next(Screen.width), random.Next(Screen.height));
                 session.Test.Click(point);
                 return $"press {point}";
             }
-            case < 45 when cells.Count > 0:
+            case < 28 when cells.Count > 0:
             {
                 LevelTile cell = cells[random.Next(cells.Count)];
                 session.Test.Click(Screen.ToScreen(new Vector2(cell.transform.position.X, cell.transform.position.Y)));
                 return $"press cell {cell.mIndex}";
             }
-            case < 60 when cells.Count > 0:
+            case < 38 when cells.Count > 0:
             {
                 LevelTile cell = cells[random.Next(cells.Count)];
                 logic.OnClickBlcok(cell);
                 return $"click cell {cell.mIndex}";
             }
-            case < 65:
+            case < 58:
+                // A sensible move now and then, so that merges, goals, passes and losses happen too.
+                return Bot.Act(logic) ? "bot move" : "bot idle";
+            case < 62:
                 logic.RotateGenerateBlock();
                 return "rotate";
-            case < 69:
+            case < 66:
                 logic.AddPropTest();
                 return "award prop";
-            case < 74 when PlayerData.Instance.curAllProp.Count > 0:
+            case < 72 when PlayerData.Instance.curAllProp.Count > 0 && cells.Count > 0:
             {
                 GamePropData prop = PlayerData.Instance.curAllProp[random.Next(PlayerData.Instance.curAllProp.Count)];
                 logic.OnUseProp(prop);
-                return $"pick {prop.propType}";
+                if (random.Next(2) == 0) return $"pick {prop.propType}";
+                LevelTile cell = cells[random.Next(cells.Count)];
+                logic.OnClickBlcok(cell);
+                return $"use {prop.propType} on {cell.mIndex}";
             }
-            case < 76:
+            case < 74:
                 logic.OnCancelUseProp();
                 return "cancel prop";
-            case < 92:
+            case < 91:
             {
                 float seconds = (float)random.NextDouble();
                 session.Test.Step(seconds);
                 return $"wait {seconds:0.00}";
             }
-            case < 94:
+            case < 93:
                 logic.OnReStartGame();
                 return "restart";
-            case < 96:
-                logic.OnNextLevel();
+            case < 95:
+                if (logic.IsGuide) logic.NextGuide();
+                else logic.OnNextLevel();
                 return "next level";
-            case < 98:
+            case < 97:
             {
                 string name = Levels[random.Next(Levels.Length)];
                 logic.OnChooseLevel(name);
