@@ -70,6 +70,9 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
         _prop_Back = PlayerPrefs.GetInt(KeyPropBack, DefaultPropCount);
         _prop_UpLv = PlayerPrefs.GetInt(KeyPropUpLv, DefaultPropCount);
         _prop_DownLv = PlayerPrefs.GetInt(KeyPropDownLv, DefaultPropCount);
+        int highest = PlayerPrefs.GetInt(keyCurrentMaxLv, 0);
+        if (highest != CurrentMaxLv)
+            Log.Warning($"The stored highest level passed ({keyCurrentMaxLv} = {highest}) is outside 0..{GlobalConst.OPEN_MAX_NUM}; {CurrentMaxLv} is used");
         _loaded = true;
     }
 
@@ -101,10 +104,11 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
         }
     }
 
-    /// <summary>The highest level passed (0: none); it only grows.</summary>
+    /// <summary>The highest level passed (0: none, at most the last level); it only grows.</summary>
     public int CurrentMaxLv
     {
-        get => PlayerPrefs.GetInt(keyCurrentMaxLv, 0);
+        // A stored value out of range (a damaged or edited file) must not lead to a level that does not exist.
+        get => Math.Clamp(PlayerPrefs.GetInt(keyCurrentMaxLv, 0), 0, GlobalConst.OPEN_MAX_NUM);
         set
         {
             if (value > CurrentMaxLv) Store(keyCurrentMaxLv, value);

@@ -1,0 +1,180 @@
+using System.Text.Json;
+using Rewild.Engine;
+
+namespace Rewild.Game.Tests.Robustness;
+
+/// <summary>
+/// Progress as the player keeps it: the bot plays levels to the end through the real rules, and what the game
+/// says was passed is in the data folder at once, survives a program stopped without saving (killed) and a normal
+/// restart, and an unusable or out-of-range preference file never stops the game from starting a real level.
+/// </summary>
+public sealed class ProgressTests : IDisposable
+{
+    private readonly string _data = GameSession.NewDataDir();
+    private readonly List<string> _folders = new();
+    private GameSession? _session;
+
+    public ProgressTests() => _folders.Add(_data);
+
+    public void Dispose()
+    {
+        _session?.Dispose();
+        foreach (string folder in _folders)
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private GameSession Start(string folder, int seed = 1, string? level = null)
+    {
+        _session?.Dispose();
+        return _session = new GameSession(folder, seed, level);
+    }
+
+    /// <summary>The ints of the preference file as it is on disk now.</summary>
+    private static Dictionary<string, int> StoredInts(string folder)
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName)));
+        return doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+    }
+
+    private static void SeedPreferences(string folder, params (string key, int value)[] values)
+    {
+        using var host = new EngineHost(new EngineHostOptions { DataDirectory = folder });
+        foreach ((string key, int value) in values) PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Plays the current level with the bot until it is passed, restarting after a loss; the attempts used.</summary>
+    private static int PlayToPass(GameSession session)
+    {
+        GameLogic logic = GameSession.Logic;
+        var bot = new BotPlayer();
+        for (int attempt = 1; attempt <= 5; attempt++)
+        {
+            for (int frame = 0; frame < 20000 && logic.GameState == GamePlayState.Playing; frame++)
+            {
+                bot.Act(logic);
+                session.Test.StepFrames(1);
+            }
+            if (logic.GameState == GamePlayState.Pause && !BotPlayer.GoalsMet(logic))
+            {
+                logic.OnContinueGame(GlobalConst.GAME_CONTNINUE_STEP);
+                attempt--;
+                continue;
+            }
+            if (BotPlayer.GoalsMet(logic)) return attempt;
+            logic.OnReStartGame();
+            session.Test.StepFrames(1);
+        }
+        Assert.Fail($"the bot did not pass level {logic.CurrentLevelName()}");
+        return 0;
+    }
+
+    /// <summary>A copy of the data folder as it is now: what a killed program leaves behind.</summary>
+    private string CopyOfDataAsKilled()
+    {
+        string copy = GameSession.NewDataDir();
+        _folders.Add(copy);
+        foreach (string file in Directory.GetFiles(_data)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        return copy;
+    }
+
+    [Theory]
+    [InlineData("-1", -1, 1, "-2")]
+    [InlineData("-3", 1, 2, "1")]
+    [InlineData("1", 2, 3, "2")]
+    [InlineData("12", 2, 4, "13")]
+    [InlineData("57", 2, 5, "58")]
+    [InlineData("100", 2, 6, "100")]
+    public void A_pass_is_on_disk_at_once_and_the_next_start_continues_after_it(string level, int tutorialsDone, int seed, string resumed)
+    {
+        if (tutorialsDone >= 0) SeedPreferences(_data, (PlayerData.key_guideLvIdx, tutorialsDone));
+        GameSession session = Start(_data, seed, level);
+        GameLogic logic = GameSession.Logic;
+        PlayToPass(session);
+        session.Test.StepFrames(1);
+        Assert.Equal(GamePlayState.GameOver, logic.GameState);
+
+        // What the game says was won is written by the end of the frame, without any explicit save.
+        Dictionary<string, int> stored = StoredInts(_data);
+        bool tutorial = level.StartsWith('-');
+        if (!tutorial)
+        {
+            int stars = PlayerData.Instance.GetLevelStar(level);
+            Assert.InRange(stars, 1, 3);
+            Assert.Equal(stars, stored[PlayerData.keyLevelStar + level]);
+            Assert.Equal(int.Parse(level), stored[PlayerData.keyCurrentMaxLv]);
+        }
+
+        // The player moves on (a tutorial counts as done when it is left) and makes a couple of moves; then the program is killed.
+        if (tutorial) logic.NextGuide();
+        else logic.OnNextLevel();
+        if (logic.GameState == GamePlayState.GameOver) logic.OnReStartGame(); // the last level has no next one
+        session.Test.StepFrames(1);
+        if (tutorial) Assert.Equal(Array.IndexOf(PlayerData.guidelv, level), StoredInts(_data)[PlayerData.key_guideLvIdx]);
+        var bot = new BotPlayer();
+        for (int frame = 0; frame < 300 && logic.StepCount < 2 && logic.GameState == GamePlayState.Playing; frame++)
+        {
+            bot.Act(logic);
+            session.Test.StepFrames(1);
+        }
+        Assert.Equal(resumed, logic.CurrentLevelName());
+        session.AssertNoUnexpectedErrors("while playing");
+        string killed = CopyOfDataAsKilled();
+
+        foreach (string folder in new[] { killed, _data })
+        {
+            session = Start(folder, seed);
+            Assert.Equal(resumed, GameSession.Logic.CurrentLevelName());
+            Assert.Equal(GamePlayState.Playing, GameSession.Logic.GameState);
+            if (!tutorial) Assert.Equal(PlayerData.Instance.GetLevelStar(level), stored[PlayerData.keyLevelStar + level]);
+            session.AssertNoUnexpectedErrors($"restarted from {(folder == killed ? "a killed" : "a closed")} program");
+        }
+    }
+
+    public static TheoryData<string, string, bool> BadFiles => new()
+    {
+        { "garbage", "\u0001\u0002 not a preference file {{{", true },
+        { "empty", "", true },
+        { "truncated", "{\"int\": {\"keyCurrentMaxLv\": 12, \"levelID\": 1", true },
+        { "not an object", "[1, 2, 3]", true },
+        { "text for a number", "{\"int\": {\"keyCurrentMaxLv\": \"twelve\"}}", true },
+        { "number too big for an int", "{\"int\": {\"keyCurrentMaxLv\": 99999999999}}", true },
+        { "number in the text section", "{\"string\": {\"keyCurrentMaxLv\": \"12\"}, \"int\": {\"key_guideLvIdx\": 2}}", false },
+        { "largest int", "{\"int\": {\"keyCurrentMaxLv\": 2147483647, \"levelID\": 2147483647, \"key_guideLvIdx\": 2}}", false },
+        { "level far past the last", "{\"int\": {\"keyCurrentMaxLv\": 5000, \"key_guideLvIdx\": 2}}", false },
+        { "negative level", "{\"int\": {\"keyCurrentMaxLv\": -7, \"levelID\": -3, \"key_guideLvIdx\": 2}}", false },
+        { "smallest int", "{\"int\": {\"keyCurrentMaxLv\": -2147483648, \"key_guideLvIdx\": -2147483648}}", false },
+        { "tutorial index past the end", "{\"int\": {\"key_guideLvIdx\": 2147483647}}", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_preference_file_still_starts_a_real_level(string what, string content, bool unreadable)
+    {
+        string file = Path.Combine(_data, PreferenceStore.FileName);
+        File.WriteAllText(file, content);
+
+        GameSession session = Start(_data);
+        session.Test.StepFrames(30);
+
+        GameLogic logic = GameSession.Logic;
+        string name = logic.CurrentLevelName();
+        bool tutorial = PlayerData.guidelv.Contains(name);
+        Assert.True(tutorial || int.TryParse(name, out int n) && n is >= 1 and <= GlobalConst.OPEN_MAX_NUM, $"{what}: started \"{name}\"");
+        Assert.InRange(PlayerData.Instance.CurrentLV, 1, GlobalConst.OPEN_MAX_NUM);
+        Assert.Equal(GamePlayState.Playing, logic.GameState);
+        Assert.NotEmpty(GameDrawManager.Instance.mMapTiles);
+        session.AssertConsistent(what);
+
+        var unusable = session.Logged.Where(e => e.Message.Contains("preference file") && e.Message.Contains(file)).ToList();
+        string[] aside = Directory.GetFiles(_data, PreferenceStore.FileName + ".corrupt-*");
+        if (unreadable)
+        {
+            Assert.Single(unusable);
+            Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        }
+        else Assert.Empty(aside);
+        Assert.DoesNotContain(session.Logged, e => e.Kind == LogKind.Exception);
+        Assert.All(session.Logged.Where(e => e.Kind >= LogKind.Error && !GameSession.IsExpected(e)), e => Assert.Contains(e, unusable));
+    }
+}
