@@ -127,6 +127,9 @@ internal sealed class TemplateBuilder
                 case "position":
                     if (ReadValue(p.Value, typeof(Vector3), context) is Vector3 position) t.localPosition = position;
                     break;
+                case "rotation" or "scale" when p.Value.ValueKind == JsonValueKind.Number && !TemplateValues.IsFinite(p.Value):
+                    context.Fail($"{p.Value.GetRawText()} is too large for a float");
+                    break;
                 case "rotation":
                     if (p.Value.ValueKind == JsonValueKind.Number) t.localEulerAngles = new Vector3(0, 0, p.Value.GetSingle());
                     else if (ReadValue(p.Value, typeof(Vector3), context) is Vector3 euler) t.localEulerAngles = euler;

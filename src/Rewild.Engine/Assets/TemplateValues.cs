@@ -66,7 +66,7 @@ internal static class TemplateValues
     private static object ReadNumber(JsonElement v, Type type, ValueContext ctx)
     {
         if (v.ValueKind != JsonValueKind.Number) return ctx.Fail($"expected a number ({type.Name})");
-        if (type == typeof(float)) return v.GetSingle();
+        if (type == typeof(float)) return IsFinite(v) ? v.GetSingle() : ctx.Fail($"{v.GetRawText()} is too large for a float");
         if (type == typeof(double)) return v.GetDouble();
         if (type == typeof(decimal)) return v.GetDecimal();
         if (type == typeof(ulong)) return v.TryGetUInt64(out ulong u) ? u : ctx.Fail("expected a whole number of 0 or more");
@@ -88,9 +88,12 @@ internal static class TemplateValues
     {
         if (v.ValueKind != JsonValueKind.Array) return null;
         int n = v.GetArrayLength();
-        if (n < min || n > max || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number)) return null;
+        if (n < min || n > max || v.EnumerateArray().Any(e => !IsFinite(e))) return null;
         return v.EnumerateArray().Select(e => e.GetSingle()).ToArray();
     }
+
+    /// <summary>A number that fits a float (a larger one would read as infinity and break every matrix it reaches).</summary>
+    public static bool IsFinite(JsonElement v) => v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle());
 
     private static object ReadColor(JsonElement v, ValueContext ctx)
     {

@@ -264,6 +264,24 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains("node /UIRoot: Booter.top: reference \"#Nowhere\" is not in this scene", error);
     }
 
+    [Theory]
+    [InlineData("""{ "name": "Main", "transform": { "rotation": 1e39 } }""", "transform.rotation")]
+    [InlineData("""{ "name": "Main", "transform": { "scale": -1e39 } }""", "transform.scale")]
+    [InlineData("""{ "name": "Main", "rect": { "size": [1e39, 1] } }""", "rect.size")]
+    [InlineData("""{ "name": "Main", "components": [ { "type": "Panel", "speed": 1e39 } ] }""", "Panel.speed")]
+    [InlineData("""{ "name": "Main", "components": [ { "type": "Panel", "tint": [1, 1, 1e39] } ] }""", "Panel.tint")]
+    public void A_number_too_large_for_its_field_is_a_fault_of_the_scene_not_a_crash(string node, string field)
+    {
+        _root.Write("Scenes/Huge.json", $$"""{ "roots": [ {{node}} ] }""");
+
+        Assert.Empty(SceneLoader.Load("Scenes/Huge"));
+
+        Assert.Empty(_host.Scene.Roots);
+        string error = Assert.Single(_log.Errors);
+        Assert.Contains("Scenes/Huge.json", error);
+        Assert.Contains($"node /Main: {field}", error);
+    }
+
     [Fact]
     public void Sprites_used_by_a_cached_template_are_kept_by_unload_unused_assets()
     {
