@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rewild.Engine;
 
 namespace Rewild.Game;
 
@@ -28,7 +27,7 @@ public sealed class GameState : State
     public void EnterGame()
     {
         PlayerData player = PlayerData.Instance;
-        int level = LevelAfter(player.CurrentMaxLv);
+        int level = Math.Min(player.CurrentMaxLv + 1, GlobalConst.OPEN_MAX_NUM);
         if (GameBoot.StartLevel is string chosen)
         {
             if (int.TryParse(chosen, NumberStyles.None, CultureInfo.InvariantCulture, out int numbered)) level = numbered;
@@ -39,16 +38,5 @@ public sealed class GameState : State
         player.CurrentLV = level;
         string name = player.GetGuideLvName();
         GameLogic.Instance.OnEnterGame(name != "" ? name : level.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>
-    /// The level after the highest one passed, from 1 to the last level. The value comes from the player's file, so a
-    /// damaged one (negative, or too large to add one to) still leads to a level that exists.
-    /// </summary>
-    private static int LevelAfter(int highest)
-    {
-        if (highest < 0)
-            Log.Warning($"The stored highest level \"{PlayerData.keyCurrentMaxLv}\" = {highest} is not a level; starting from level 1");
-        return highest >= GlobalConst.OPEN_MAX_NUM ? GlobalConst.OPEN_MAX_NUM : Math.Max(highest, 0) + 1;
     }
 }
