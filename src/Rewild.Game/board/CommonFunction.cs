@@ -86,13 +86,15 @@ public static partial class CommonFunction
         GameObject? copy = CreateBlockTile(root, start.position, start.localScale, data);
         if (copy is null) return;
         copy.SetActive(true);
-        GameLogic.Instance.InputLockAnimator = true;
+        GameLogic logic = GameLogic.Instance;
+        logic.InputLockAnimator = true;
+        int run = logic.LevelRun;
         copy.transform.TweenPosition(end.position, flytime).SetDelay(delay).OnComplete(() =>
         {
             SoundManager.Instance.PlayerSound(string.Format(GlobalConst.SOUND_GEMCOLLECT, GameRandom.Range(1, 3)), 1, 1);
             copy.SetActive(false);
             GamePools.Instance.Despawn(copy);
-            GameLogic.Instance.InputLockAnimator = false;
+            if (logic.LevelRun == run) logic.InputLockAnimator = false;
         });
     }
 

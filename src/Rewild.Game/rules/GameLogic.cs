@@ -20,6 +20,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     // Animations that hold the input, counted so that overlapping ones each keep it until they end.
     private int _inputLockAnimator;
+    private int _levelRun;
 
     public GamePlayState GameState => _gamePlayState;
 
@@ -39,6 +40,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     {
         set => _inputLockAnimator = value ? _inputLockAnimator + 1 : Math.Max(0, _inputLockAnimator - 1);
     }
+
+    /// <summary>
+    /// Changes each time a level is started or left: the holds are reset then, so an animation that outlives its
+    /// level must not give back a hold (it would be one of the new level's).
+    /// </summary>
+    public int LevelRun => _levelRun;
 
     /// <summary>Whether an animation holds the input now.</summary>
     public bool IsInputLocked => _inputLockAnimator > 0;
@@ -92,6 +99,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         _currentLevelName = "";
         isCanInput = true;
         _inputLockAnimator = 0;
+        _levelRun++;
         _gamePlayState = GamePlayState.None;
         _currentSelectType = SelectType.Block;
         _currentLevelData = null;
