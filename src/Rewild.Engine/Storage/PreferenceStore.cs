@@ -7,9 +7,10 @@ namespace Rewild.Engine;
 /// Named int, float and string values kept in <c>prefs.json</c> in the data folder. A key holds one kind of value:
 /// reading it as another kind gives the default. Changes are written at the end of the frame in which they happen,
 /// and on <see cref="Save"/> and <see cref="Dispose"/>: to a temporary file in the same folder, flushed to disk, then
-/// moved over the old file, so a crash leaves either the old file or the new one. A file that cannot be read is
-/// renamed aside as <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty; a folder that cannot be
-/// written keeps the values in memory. Each such fault is logged once.
+/// moved over the old file, so a crash leaves either the old file or the new one. A file that is not valid is
+/// renamed aside as <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty; a file that cannot be
+/// read (held by another program) is left untouched and never written over; a folder that cannot be written
+/// keeps the values in memory. Each such fault is logged once.
 /// </summary>
 public sealed class PreferenceStore : IFrameSystem, IDisposable
 {
@@ -115,16 +116,7 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
         if (_loaded) return;
         _loaded = true;
         if (FilePath is not { } path || !File.Exists(path)) return;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside(path, $"it cannot be read ({e.Message})");
-            return;
-        }
+        if (ReadWithRetries(path) is not { } text) return;
         try
         {
             Parse(text);
@@ -135,6 +127,32 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
             SetAside(path, e is JsonException je ? $"it is not valid JSON ({JsonErrors.Describe(je)})" : e.Message);
         }
     }
+
+    /// <summary>
+    /// Reads the file, trying again briefly when another program holds it. A file that stays unreadable is not
+    /// corrupt: it is left as it is and never written over, so the progress in it is there on the next run.
+    /// </summary>
+    private string? ReadWithRetries(string path)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (attempt < ReadAttempts) { Thread.Sleep(ReadRetryMilliseconds); continue; }
+                _neverWrite = true;
+                Log.Error($"The preference file {path} cannot be read ({e.Message}). It is left untouched; " +
+                          "starting from defaults, and preferences are kept in memory only for this run.");
+                return null;
+            }
+        }
+    }
+
+    private const int ReadAttempts = 3;
+    private const int ReadRetryMilliseconds = 50;
 
     private void Parse(string text)
     {
@@ -215,7 +233,7 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
         {
             TryDelete(temp);
             if (!_writeFailureLogged)
-                Log.Error($"Cannot write the preference file {path}: {e.Message}. Preferences are kept in memory; the previous file is unchanged.");
+                Log.Error($"Cannot write the preference file {path}: {e.Message.TrimEnd('.')}. Preferences are kept in memory; the previous file is unchanged.");
             _writeFailureLogged = true;
             _flushSuspended = true;
         }

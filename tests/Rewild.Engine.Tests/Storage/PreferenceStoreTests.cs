@@ -123,6 +123,25 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_left_alone_and_never_written_over()
+    {
+        const string progress = "{\"int\": {\"keyCurrentMaxLv\": 42}}";
+        File.WriteAllText(PrefsFile, progress);
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) // held by another program
+        {
+            var store = new PreferenceStore(_data.Path);
+            Assert.Equal(0, store.GetInt("keyCurrentMaxLv"));
+            store.SetInt("keyCurrentMaxLv", 1);
+            store.Save();
+        }
+
+        Assert.Equal(new[] { PreferenceStore.FileName }, FilesInFolder); // not moved aside as if it were corrupt
+        Assert.Equal(progress, File.ReadAllText(PrefsFile));
+        Assert.Contains("prefs.json", Assert.Single(_log.Errors));
+        Assert.Equal(42, new PreferenceStore(_data.Path).GetInt("keyCurrentMaxLv")); // the next run reads it again
+    }
+
+    [Fact]
     public void An_unwritable_folder_logs_one_error_and_keeps_values_in_memory()
     {
         string blocker = _data.Write("file", "not a folder");
