@@ -6,7 +6,7 @@ namespace Rewild.Engine;
 /// <summary>
 /// Draws a draw list into a bitmap with SkiaSharp, without a display: the screen (1080 x 1920 canvas units) at a
 /// chosen scale. Each quad is two textured triangles with its tint multiplied in, alpha or additive blending, and its
-/// clip rectangle. Uploaded textures are kept per texture id and version; released textures are dropped.
+/// clip rectangle. Uploaded textures are kept per texture id and version; released textures draw nothing and are dropped.
 /// World to pixels: x + 540, 960 - y, times the scale.
 /// </summary>
 public sealed class OffscreenRenderer : IDisposable
@@ -56,7 +56,7 @@ public sealed class OffscreenRenderer : IDisposable
     private void DrawQuadOn(SKCanvas canvas, in DrawQuad quad)
     {
         Texture2D? texture = quad.Texture;
-        if (texture is null) return;
+        if (!texture.IsAlive()) return; // released: the window skips it too, so pictures match what players see
         _positions[0] = ToPixel(quad.P0); _positions[1] = ToPixel(quad.P1);
         _positions[2] = ToPixel(quad.P2); _positions[3] = ToPixel(quad.P3);
         // A one-pixel texture (flat colour) needs no sampling: its colour times the tint colours the vertices.

@@ -91,4 +91,19 @@ public sealed class OffscreenRendererTests : IDisposable
         Assert.Equal(480, loaded.Height);
         Assert.Equal(new SKColor(0, 255, 0), loaded.GetPixel(135, 240));
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void A_released_texture_draws_nothing_as_in_the_window(int width, int height)
+    {
+        var texture = new Texture2D(width, height, Enumerable.Repeat((byte)255, width * height * 4).ToArray());
+        _list.Add(Square(texture, 0, 0, 400, Color.white));
+        _renderer.Render(_list);
+        Assert.Equal(SKColors.White, At(0, 0));
+
+        texture.Release();
+        _renderer.Render(_list);
+        Assert.Equal(SKColors.Black, At(0, 0));
+    }
 }
