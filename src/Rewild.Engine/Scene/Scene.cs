@@ -8,7 +8,8 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour?> _behaviours = new();
-    private readonly List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _startsDue = new(); // the pending list of the pass in progress, swapped to avoid a copy
     private readonly List<EngineObject> _destroyQueue = new();
     private int _nextCreationOrder;
     private bool _behavioursRemoved;
@@ -131,14 +132,15 @@ public sealed class Scene
     public void RunStarts()
     {
         if (_pendingStart.Count == 0) return;
-        Behaviour[] due = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (Behaviour b in due)
+        // Behaviours made by a Start join the fresh pending list and start with the next frame.
+        (_startsDue, _pendingStart) = (_pendingStart, _startsDue);
+        foreach (Behaviour b in _startsDue)
         {
             if (b.destroyed || b.started) continue;
             if (b.isActiveAndEnabled) b.RunStart();
             else _pendingStart.Add(b); // starts when it is first enabled and a frame comes
         }
+        _startsDue.Clear();
     }
 
     public void RunFixedUpdate() => ForEachRunning(b => b.RunFixedUpdate());

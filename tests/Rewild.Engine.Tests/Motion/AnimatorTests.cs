@@ -142,6 +142,21 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_waiting_for_a_state_that_takes_it_costs_no_allocation_per_frame()
+    {
+        (Animator animator, _, _) = Build<Receiver>();
+        animator.Play("open");
+        _host.Step(0.1f);
+        animator.SetTrigger("later"); // "open" leaves on "close" only: this one waits
+        _host.Step(0.05f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++) _host.Step(0.02f); // up to 0.27 s: no event, no change of the active flag
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("open", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void Triggers_leave_by_the_transition_of_the_current_state_and_disabling_resets()
     {
         (Animator animator, _, _) = Build<Receiver>();

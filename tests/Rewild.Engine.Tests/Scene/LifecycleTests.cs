@@ -73,6 +73,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_disabled_behaviour_waiting_for_its_start_costs_no_allocation_per_frame()
+    {
+        Recorder waiting = Make("w");
+        waiting.enabled = false;
+        _host.Step(0.016f);
+        _host.Step(0.016f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) _host.Step(0.016f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Calls.Clear();
+        waiting.enabled = true;
+        _host.Step(0.016f);
+        Assert.Equal(new[] { "w.OnEnable", "w.Start", "w.Update", "w.LateUpdate" }, Calls);
+    }
+
+    [Fact]
     public void Inactive_object_wakes_only_when_activated()
     {
         var parent = GameObject.Create("p", null);

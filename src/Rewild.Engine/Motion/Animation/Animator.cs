@@ -118,7 +118,7 @@ public sealed class Animator : Behaviour
     private bool TakeTrigger()
     {
         if (_triggers.Count == 0) return false;
-        foreach ((string trigger, string target) in _state!.Triggers)
+        foreach ((string trigger, string target) in _state!.TriggerArray)
         {
             if (!_triggers.Remove(trigger)) continue;
             Enter(controller!.GetState(target)!, 0f);

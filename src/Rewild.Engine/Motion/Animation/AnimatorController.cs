@@ -14,6 +14,7 @@ public sealed class AnimatorState
         Speed = speed;
         Next = next;
         Triggers = triggers ?? new Dictionary<string, string>();
+        TriggerArray = Triggers.ToArray();
     }
 
     public string Name { get; }
@@ -26,6 +27,9 @@ public sealed class AnimatorState
 
     /// <summary>Trigger name → state entered when that trigger is set while this state plays.</summary>
     public IReadOnlyDictionary<string, string> Triggers { get; }
+
+    /// <summary>The triggers as an array, walked every frame a trigger waits without boxing an enumerator.</summary>
+    internal KeyValuePair<string, string>[] TriggerArray { get; }
 }
 
 /// <summary>
