@@ -5,7 +5,7 @@ namespace Rewild.Game.Tests.Robustness;
 
 /// <summary>
 /// Seeded random play on real levels: presses anywhere on the screen and on cells, rotations, prop awards, picks
-/// and cancels, time steps of up to a second, and level changes in the middle of animations. Whatever happens,
+/// and cancels, time steps of up to a second, stalled frames, and level changes in the middle of animations. Whatever happens,
 /// nothing throws, nothing logs an unexpected error, and once things settle the board, the input and the pools agree.
 /// </summary>
 public sealed class InputFuzzTests : IDisposable
@@ -115,11 +115,18 @@ public sealed class InputFuzzTests : IDisposable
             case < 74:
                 logic.OnCancelUseProp();
                 return "cancel prop";
-            case < 91:
+            case < 88:
             {
                 float seconds = (float)random.NextDouble();
                 session.Test.Step(seconds);
                 return $"wait {seconds:0.00}";
+            }
+            case < 91:
+            {
+                // A stalled frame, as long as the desktop program lets one be.
+                float seconds = (float)random.NextDouble() / 3f;
+                session.Test.Host.Step(seconds);
+                return $"stall {seconds:0.00}";
             }
             case < 93:
                 logic.OnReStartGame();

@@ -131,6 +131,52 @@ public sealed class ProgressTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void The_autoplayer_from_a_fresh_start_keeps_the_stored_progress_in_step_with_the_game(int seed)
+    {
+        GameSession session = Start(_data, seed);
+        GameLogic logic = GameSession.Logic;
+        AutoPlayer auto = session.Test.Get("/Main").AddComponent<AutoPlayer>();
+        auto.moveInterval = 0.05f;
+        auto.levelEndPause = 0.1f;
+        var played = new List<string> { logic.CurrentLevelName() };
+        int run = logic.LevelRun;
+
+        for (int frame = 0; frame < 60 * 600 && PlayerData.Instance.CurrentMaxLv < 3; frame++)
+        {
+            bool passed = BotPlayer.GoalsMet(logic);
+            session.Test.StepFrames(1);
+            if (logic.LevelRun == run) continue;
+            run = logic.LevelRun;
+
+            // A level was started: the one that follows from how the last one ended, and the disk agrees with the game.
+            string previous = played[^1], now = logic.CurrentLevelName();
+            played.Add(now);
+            int tutorialsDone = PlayerData.Instance.curIdx;
+            string expected = !passed ? previous
+                : previous.StartsWith('-') ? tutorialsDone < PlayerData.guidelv.Length ? PlayerData.guidelv[tutorialsDone] : "1"
+                : (int.Parse(previous) + 1).ToString();
+            Assert.True(expected == now, $"after {previous} ({(passed ? "passed" : "lost")}) came {now}; played: {string.Join(" ", played)}");
+            Dictionary<string, int> stored = StoredInts(_data);
+            Assert.Equal(PlayerData.Instance.CurrentMaxLv, stored.GetValueOrDefault(PlayerData.keyCurrentMaxLv));
+            Assert.Equal(tutorialsDone - 1, stored.GetValueOrDefault(PlayerData.key_guideLvIdx, -1));
+            Assert.Equal(PlayerData.Instance.CurrentLV, stored["levelID"]);
+            if (!now.StartsWith('-')) Assert.Equal(now, PlayerData.Instance.CurrentLV.ToString());
+        }
+        // On to the start of the level after the last one passed.
+        for (int frame = 0; frame < 600 && logic.LevelRun == run; frame++) session.Test.StepFrames(1);
+        Assert.Equal("4", logic.CurrentLevelName());
+        Assert.Equal(4, StoredInts(_data)["levelID"]);
+        Assert.True(PlayerData.Instance.CurrentMaxLv >= 3, "played: " + string.Join(" ", played));
+        session.AssertNoUnexpectedErrors("played " + string.Join(" ", played));
+
+        // The program is closed while the next level runs; started again, it continues with that level.
+        session = Start(_data, seed);
+        Assert.Equal("4", GameSession.Logic.CurrentLevelName());
+    }
+
     public static TheoryData<string, string, bool> BadFiles => new()
     {
         { "garbage", "\u0001\u0002 not a preference file {{{", true },
