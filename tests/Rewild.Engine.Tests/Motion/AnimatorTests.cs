@@ -239,4 +239,28 @@ public sealed class AnimatorTests : IDisposable
         Assert.Same(clip, c!.GetState("pop")!.Clip);
         Assert.Null(c.DefaultState);
     }
+
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("open")]
+    public void A_stopped_clock_fires_no_event_and_the_states_go_on_as_if_it_had_not_stopped(string state)
+    {
+        List<string> Run(int pausedFrames)
+        {
+            Calls.Clear();
+            (Animator animator, Transform icon, _) = Build<Receiver>();
+            animator.Play(state);
+            var seen = new List<string>();
+            void Frame() { _host.Step(0.125f); seen.Add($"{animator.CurrentStateName} {animator.StateTime:0.000} {icon.localEulerAngles.Z:0.0} [{string.Join(", ", Calls)}]"); Calls.Clear(); }
+            Frame();
+            Time.timeScale = 0f;
+            for (int i = 0; i < pausedFrames; i++) _host.Step(0.125f);
+            Assert.Empty(Calls);
+            Time.timeScale = 1f;
+            for (int i = 0; i < 12; i++) Frame();
+            EngineObject.DestroyImmediate(animator.gameObject);
+            return seen;
+        }
+        Assert.Equal(Run(0), Run(20));
+    }
 }

@@ -264,4 +264,43 @@ public sealed class ParticleTests : IDisposable
         Assert.Null(Material.Parse("""{ "blend": "Multiply" }""", "Material/Bad.json"));
         Assert.Contains(log.Problems, e => e.StartsWith("Material/Bad.json: material blend: unknown value \"Multiply\""));
     }
+
+    /// <summary>Particle counts and ages after each frame of a run whose clock stops for <paramref name="pausedFrames"/> frames after the first.</summary>
+    private static List<string> RunThroughPause(int pausedFrames)
+    {
+        using var host = new EngineHost(new EngineHostOptions { Seed = 11 });
+        ParticleSystem ps = Make(p =>
+        {
+            p.duration = 1f;
+            p.rateOverTime = 4f;
+            p.startLifetime = 0.6f;
+            p.bursts.Add(new ParticleBurst { time = 0f, count = 3 });
+        });
+        var seen = new List<string>();
+        void Frame()
+        {
+            host.Step(0.25f);
+            if (Time.timeScale > 0)
+                seen.Add($"{ps.particleCount}: {string.Join(", ", ps.Particles.ToArray().Select(q => q.age.ToString("0.000")))}");
+        }
+        Frame();
+        Time.timeScale = 0f;
+        for (int i = 0; i < pausedFrames; i++)
+        {
+            string before = $"{ps.particleCount} {ps.time}";
+            Frame();
+            Assert.Equal(before, $"{ps.particleCount} {ps.time}");
+        }
+        Time.timeScale = 1f;
+        for (int i = 0; i < 12; i++) Frame();
+        return seen;
+    }
+
+    [Fact]
+    public void A_stopped_clock_holds_emission_and_ageing_and_the_run_goes_on_as_if_it_had_not_stopped()
+    {
+        List<string> steady = RunThroughPause(0);
+        List<string> paused = RunThroughPause(20);
+        Assert.Equal(steady, paused);
+    }
 }
