@@ -93,19 +93,19 @@ public sealed class AssetDatabase : IFrameSystem
         int frame = Time.frameCount;
         if (!TryStart(path, type, null, out string normal, out AssetKind? kind))
         {
-            _pending.Add(new PendingLoad((path, type), null, null, null, frame, [done]));
+            _pending.Add(new PendingLoad((path, type), null, null, null, frame, [done], WasCached: false));
             return;
         }
         PendingLoad? existing = _pending.FirstOrDefault(p => p.Key == (normal, type));
         if (existing is not null) { existing.Callbacks.Add(done); return; }
         if (_cache.ContainsKey((normal, type)))
         {
-            _pending.Add(new PendingLoad((normal, type), kind, null, null, frame, [done]));
+            _pending.Add(new PendingLoad((normal, type), kind, null, null, frame, [done], WasCached: true));
             return;
         }
         AssetFile? file = Locate(normal, kind!, null);
         Task<byte[]>? read = file is null ? null : Task.Run(() => File.ReadAllBytes(file.FullPath));
-        _pending.Add(new PendingLoad((normal, type), kind, file, read, frame, [done]));
+        _pending.Add(new PendingLoad((normal, type), kind, file, read, frame, [done], WasCached: false));
     }
 
     /// <summary>Completes the background loads whose files have been read, from the frame after their request on.</summary>
@@ -128,6 +128,7 @@ public sealed class AssetDatabase : IFrameSystem
     private object? Complete(PendingLoad load)
     {
         if (_cache.TryGetValue(load.Key, out object? cached)) return cached;
+        if (load.WasCached) return Load(load.Key.Path, load.Key.Type); // unloaded since the request: read it again
         if (load.Kind is null || load.File is null || load.Read is null) return null; // refused or missing: logged at the request
         if (load.Read.IsFaulted)
         {
@@ -302,5 +303,5 @@ public sealed class AssetDatabase : IFrameSystem
     private static string Suffix(string? neededBy) => neededBy is null ? "" : $" (needed by {neededBy})";
 
     private sealed record PendingLoad((string Path, Type Type) Key, AssetKind? Kind, AssetFile? File, Task<byte[]>? Read,
-                                      int Frame, List<Action<object?>> Callbacks);
+                                      int Frame, List<Action<object?>> Callbacks, bool WasCached);
 }

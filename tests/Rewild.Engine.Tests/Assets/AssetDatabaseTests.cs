@@ -211,6 +211,24 @@ public sealed class AssetDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void A_background_load_of_a_cached_asset_unloaded_before_it_completes_gets_a_live_copy()
+    {
+        _root.WritePng("Image/icon.png", 2, 2, SKColors.Red);
+        Texture2D first = Resources.Load<Texture2D>("Image/icon")!;
+        Texture2D? delivered = null;
+        bool done = false;
+        Resources.LoadAsync<Texture2D>("Image/icon", t => { delivered = t; done = true; });
+
+        Resources.UnloadUnusedAssets(); // nothing in the scene uses it
+        StepUntil(() => done);
+
+        Assert.False(first.IsAlive());
+        Assert.NotNull(delivered);
+        Assert.True(delivered.IsAlive());
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void Unload_unused_assets_releases_only_what_no_live_object_uses()
     {
         _root.WritePng("Image/used.png", 2, 2, SKColors.Red);
