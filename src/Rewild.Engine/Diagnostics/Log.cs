@@ -48,9 +48,10 @@ public static class Log
         foreach (Action<LogEntry> listener in listeners.GetInvocationList().Cast<Action<LogEntry>>())
         {
             try { listener(entry); }
-            catch (System.Exception e) when (kind != LogKind.Exception)
+            catch (System.Exception e)
             {
-                // A broken listener must not silence the log or loop back into itself.
+                // A broken listener must not silence the log, reach the caller (often a catch block of the frame)
+                // or loop back into itself: it is told about on standard error only.
                 Console.Error.WriteLine($"[Log] listener failed: {e.Message}");
             }
         }
