@@ -105,8 +105,9 @@ public sealed class RectTransform : Transform
         corners[3] = new Vector3(Vector2.Transform(new Vector2(r.xMax, r.yMin), m), z);
     }
 
-    /// <summary>Whether a world point falls inside the rectangle.</summary>
-    public bool ContainsWorldPoint(Vector2 world) => rect.Contains(InverseTransformPoint2(world));
+    /// <summary>Whether a world point falls inside the rectangle; never for a rectangle squashed to nothing (scale 0).</summary>
+    public bool ContainsWorldPoint(Vector2 world) =>
+        Matrix3x2.Invert(worldMatrix, out Matrix3x2 inverse) && rect.Contains(Vector2.Transform(world, inverse));
 
     internal override void CopyLocalValuesFrom(Transform source)
     {

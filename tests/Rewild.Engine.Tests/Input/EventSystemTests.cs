@@ -268,4 +268,21 @@ public sealed class EventSystemTests : IDisposable
         Assert.Contains("Third:EndDrag", Events);
         Assert.DoesNotContain(Events, e => e.StartsWith("First") || e.StartsWith("Second"));
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 0f)]
+    public void A_target_scaled_to_nothing_takes_no_clicks_anywhere(float scaleX, float scaleY)
+    {
+        RectTransform canvas = UiScene.Canvas();
+        Target(canvas, "Back", 0, 0, 1000);
+        Image popup = Target(canvas, "Popup", 300, 300, 200); // about to pop in from nothing
+        popup.transform.localScale = new Vector3(scaleX, scaleY, 1);
+
+        _test.Click(UiScene.ScreenPoint(0, 0));
+        _test.Click(UiScene.ScreenPoint(300, 300));
+        Assert.Equal(["Back:Down", "Back:Click", "Back:Down", "Back:Click"], ClicksAndDowns());
+        Assert.False(((RectTransform)popup.transform).ContainsWorldPoint(new Vector2(300, 300)));
+    }
 }
