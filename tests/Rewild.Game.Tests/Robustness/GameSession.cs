@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Text.Json;
 using Rewild.Engine;
 
 namespace Rewild.Game.Tests.Robustness;
@@ -19,6 +20,7 @@ public sealed class GameSession : IDisposable
     [
         "不能使用道具特效", "播放使用火道具特效", "播放开荒特效", "已是最后一关",
         "播放钏走道具特效", "播放使用升级道具特效", "播放使用降级道具特效",
+        "播放使用火道具音效", "播放钏走道具音效", "播放使用升级道具音效", "播放使用降级道具音效", "连线特效",
     ];
 
     public readonly List<LogEntry> Logged = new();
@@ -51,6 +53,15 @@ public sealed class GameSession : IDisposable
     {
         var bad = Logged.Where(e => e.Kind >= LogKind.Error && !IsExpected(e)).Select(e => $"{e.Kind}: {e.Message}").ToList();
         Assert.True(bad.Count == 0, $"{context}:\n" + string.Join("\n", bad.Distinct().Take(10)));
+    }
+
+    /// <summary>The ints of the preference file as it is on disk now (none when there is no file yet).</summary>
+    public static Dictionary<string, int> StoredInts(string folder)
+    {
+        string file = Path.Combine(folder, PreferenceStore.FileName);
+        if (!File.Exists(file)) return new();
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file));
+        return doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
     }
 
     /// <summary>Lets animations, turns and effects run out with no input.</summary>
@@ -108,6 +119,14 @@ public sealed class GameSession : IDisposable
         Assert.Equal(lines + ice, ActiveChildren(CommonFunction.EffectRootPath));
         Assert.Equal(views.Count, ActiveChildren(CommonFunction.TileRootPath));
         AssertPoolsHoldEachObjectOnce(context);
+
+        // Every change of the progress is on disk by the end of its frame.
+        Dictionary<string, int> stored = StoredInts(DataDir);
+        PlayerData player = PlayerData.Instance;
+        int storedHighest = stored.GetValueOrDefault(PlayerData.keyCurrentMaxLv);
+        Assert.Equal(player.CurrentMaxLv, Math.Clamp(storedHighest, 0, GlobalConst.OPEN_MAX_NUM));
+        Assert.Equal(player.curIdx - 1, stored.GetValueOrDefault(PlayerData.key_guideLvIdx, -1));
+        Assert.Equal(player.CurrentLV, stored.GetValueOrDefault("levelID"));
     }
 
     private int ActiveChildren(string path) => Test.Get(path).transform.Children.Count(t => t.gameObject.activeSelf);

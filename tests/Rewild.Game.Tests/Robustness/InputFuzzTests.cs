@@ -128,6 +128,11 @@ public sealed class InputFuzzTests : IDisposable
                 session.Test.Host.Step(seconds);
                 return $"stall {seconds:0.00}";
             }
+            case < 92:
+                session.Test.Host.SetInBackground(true);
+                session.Test.StepFrames(1);
+                session.Test.Host.SetInBackground(false);
+                return "to the background and back";
             case < 93:
                 logic.OnReStartGame();
                 return "restart";

@@ -29,12 +29,7 @@ public sealed class ProgressTests : IDisposable
         return _session = new GameSession(folder, seed, level);
     }
 
-    /// <summary>The ints of the preference file as it is on disk now.</summary>
-    private static Dictionary<string, int> StoredInts(string folder)
-    {
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, PreferenceStore.FileName)));
-        return doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-    }
+    private static Dictionary<string, int> StoredInts(string folder) => GameSession.StoredInts(folder);
 
     private static void SeedPreferences(string folder, params (string key, int value)[] values)
     {
