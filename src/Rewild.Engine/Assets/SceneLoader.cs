@@ -50,6 +50,7 @@ public static class SceneLoader
         if (replace)
             foreach (GameObject old in scene.Roots.Except(roots).Where(r => !r.survivesSceneChange).ToArray())
                 EngineObject.DestroyImmediate(old);
+        foreach (GameObject root in roots) root.PresetActiveInHierarchy(parentActive: true);
         foreach (GameObject root in roots) root.WakeHierarchy();
         return roots;
     }

@@ -151,6 +151,16 @@ public sealed class GameObject : EngineObject
             child.gameObject.RefreshActiveInHierarchy();
     }
 
+    /// <summary>
+    /// Sets the active cache of a freshly built subtree from the flags alone, without callbacks, so that the first
+    /// Awake of the tree already sees which of its objects are active.
+    /// </summary>
+    internal void PresetActiveInHierarchy(bool parentActive)
+    {
+        activeInHierarchyCache = _activeSelf && parentActive;
+        foreach (Transform child in transform.Children) child.gameObject.PresetActiveInHierarchy(activeInHierarchyCache);
+    }
+
     /// <summary>Sets the active cache of a freshly built subtree and wakes its active behaviours, parents first.</summary>
     internal void WakeHierarchy()
     {

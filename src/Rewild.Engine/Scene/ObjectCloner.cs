@@ -31,11 +31,9 @@ internal static class ObjectCloner
         foreach ((Component source, Component target) in pairs)
             copier.CopyFields(source, target);
 
-        if (parent is not null)
-        {
-            copy.activeInHierarchyCache = false; // the wake below decides
-            copy.transform.SetParent(parent, worldPositionStays);
-        }
+        // Active flags first (so reparenting wakes nothing and every Awake sees the tree as it will be), then the wake.
+        copy.PresetActiveInHierarchy(parent is null || parent.gameObject.activeInHierarchyCache);
+        if (parent is not null) copy.transform.SetParent(parent, worldPositionStays);
         copy.WakeHierarchy();
         foreach ((_, Component target) in pairs)
             if (target is Behaviour b && scene is not null && b.creationOrder < 0 && !copy.activeInHierarchy)

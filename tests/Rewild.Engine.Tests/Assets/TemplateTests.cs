@@ -52,7 +52,14 @@ public sealed class TemplateTests : IDisposable
         public string tag = "";
         public Transform? top;
 
-        protected override void Awake() => Calls.Add($"Awake {tag} top={top?.gameObject.GetPath()}");
+        /// <summary>What an Awake also records (for looking at the scene from inside Awake).</summary>
+        public static Func<string>? Inspect;
+
+        protected override void Awake()
+        {
+            Calls.Add($"Awake {tag} top={top?.gameObject.GetPath()}");
+            if (Inspect is not null) Calls.Add(Inspect());
+        }
         protected override void Start() => Calls.Add($"Start {tag}");
     }
 
@@ -65,6 +72,7 @@ public sealed class TemplateTests : IDisposable
         ComponentRegistry.Register(typeof(Panel));
         ComponentRegistry.Register(typeof(Booter));
         Booter.Calls.Clear();
+        Booter.Inspect = null;
     }
 
     public void Dispose()
@@ -245,6 +253,23 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(["Awake main top=/UIRoot/TopCanvas", "Awake top top="], Booter.Calls);
         _host.Step(1f / 60);
         Assert.Equal(["Start main", "Start top"], Booter.Calls.Skip(2));
+    }
+
+    [Fact]
+    public void Awake_in_a_loaded_scene_sees_which_objects_are_active()
+    {
+        _root.Write("Scenes/Flags.json", """
+            { "roots": [
+                { "name": "Main", "components": [ { "type": "Booter", "tag": "main" } ] },
+                { "name": "UIRoot", "children": [ { "name": "Hidden", "active": false, "components": [ { "type": "Panel" } ] },
+                                                  { "name": "Shown", "components": [ { "type": "Panel" } ] } ] } ] }
+            """);
+        Booter.Inspect = () => $"{GameObject.Find("Hidden") is null} {GameObject.Find("Shown") is not null} {_host.Scene.FindObjectsOfType<Panel>().Length}";
+
+        SceneLoader.Load("Scenes/Flags");
+
+        Assert.Empty(_log.Errors);
+        Assert.Equal(["Awake main top=", "True True 1"], Booter.Calls);
     }
 
     [Fact]

@@ -195,4 +195,39 @@ public sealed class HierarchyTests : IDisposable
         GameObject copy = EngineObject.Instantiate(template);
         Assert.NotNull(copy.transform.Find("child")?.gameObject.GetComponent<Holder>());
     }
+
+    /// <summary>In Awake, looks at its tree: what a prefab's root usually wires up.</summary>
+    private sealed class Seeker : Behaviour
+    {
+        public string seen = "";
+        public Holder? added;
+        protected override void Awake()
+        {
+            Transform shown = transform.Find("Shown")!, hidden = transform.Find("Hidden")!;
+            seen = $"{shown.gameObject.activeInHierarchy} {hidden.gameObject.activeInHierarchy} " +
+                   $"{GetComponentsInChildren<Holder>().Length} {GameObject.Find("Shown") is not null}";
+            added = hidden.gameObject.AddComponent<Holder>();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Awake_of_an_instantiated_root_sees_which_children_are_active(bool underParent)
+    {
+        var template = GameObject.CreateTemplate("T");
+        template.AddComponent<Seeker>();
+        GameObject.Create("Shown", template.transform).AddComponent<Holder>();
+        GameObject hidden = GameObject.Create("Hidden", template.transform);
+        hidden.AddComponent<Holder>();
+        hidden.SetActive(false);
+        var parent = GameObject.Create("parent", null);
+
+        var seeker = EngineObject.Instantiate(template, underParent ? parent.transform : null).GetComponent<Seeker>()!;
+
+        Assert.Equal("True False 1 True", seeker.seen);
+        Assert.False(seeker.added!.awoken); // added to an inactive child: it waits like the others there
+        seeker.transform.Find("Hidden")!.gameObject.SetActive(true);
+        Assert.True(seeker.added.isActiveAndEnabled);
+    }
 }
