@@ -4,7 +4,7 @@ using Rewild.Engine;
 namespace Rewild.Game.Tests.Robustness;
 
 /// <summary>
-/// Seeded random play on real levels: presses anywhere on the screen and on cells, rotations, prop awards, picks
+/// Seeded random play on real levels: presses and drags anywhere on the screen, presses on cells, rotations, prop awards, picks
 /// and cancels, time steps of up to a second, stalled frames, and level changes in the middle of animations. Whatever happens,
 /// nothing throws, nothing logs an unexpected error, and once things settle the board, the input and the pools agree.
 /// </summary>
@@ -81,6 +81,13 @@ public sealed class InputFuzzTests : IDisposable
                 var point = new Vector2(random.Next(Screen.width), random.Next(Screen.height));
                 session.Test.Click(point);
                 return $"press {point}";
+            }
+            case < 17:
+            {
+                var from = new Vector2(random.Next(Screen.width), random.Next(Screen.height));
+                var to = new Vector2(random.Next(Screen.width), random.Next(Screen.height));
+                session.Test.Drag(from, to, random.Next(1, 8));
+                return $"drag {from} to {to}";
             }
             case < 28 when cells.Count > 0:
             {
