@@ -39,19 +39,17 @@ public sealed class InputFuzzTests : IDisposable
         Assert.Equal(levelName, logic.CurrentLevelName());
         var random = new Random(seed);
         var trail = new List<string>();
-        var stats = new Dictionary<string, int> { ["place"] = 0, ["merge"] = 0, ["level"] = 0, ["locked"] = 0 };
+        int placements = 0, merges = 0;
 
         for (int i = 0; i < 200; i++)
         {
-            int st0 = logic.StepCount, sc0 = logic.Score; var gs0 = logic.GameState; string ln0 = logic.CurrentLevelName();
+            int steps = logic.StepCount, score = logic.Score, run = logic.LevelRun;
             string action = Act(session, random);
-            if (logic.StepCount > st0) stats["place"]++;
-            if (logic.Score > sc0) stats["merge"]++;
-            if (logic.GameState != gs0) stats["state->" + logic.GameState] = stats.GetValueOrDefault("state->" + logic.GameState) + 1;
-            if (logic.CurrentLevelName() != ln0) stats["level"]++;
-            if (!logic.CanClick) stats["locked"]++;
+            if (logic.LevelRun == run && logic.StepCount > steps) placements++;
+            if (logic.LevelRun == run && logic.Score > score) merges++;
             trail.Add(action);
             string context = $"seed {seed}, action {i} ({string.Join(", ", trail.TakeLast(6))})";
+            if (logic.LevelRun != run && logic.GameState == GamePlayState.Playing) AssertFreshBoard(session, context);
             session.AssertNoUnexpectedErrors(context);
             Assert.True(logic.StepCount >= 0 && logic.Score >= 0, context);
             if (i % 40 == 39)
@@ -61,10 +59,36 @@ public sealed class InputFuzzTests : IDisposable
                 session.AssertConsistent(context + " after settling");
             }
         }
-        File.AppendAllText("/tmp/fuzzstats.txt", $"{levelName} {seed}: " + string.Join(" ", stats.Select(k => $"{k.Key}={k.Value}")) + $" props={PlayerData.Instance.curAllProp.Count}\n");
+        // The input really played: blocks were placed and groups merged.
+        Assert.True(placements > 0 && merges > 0, $"{placements} placements, {merges} merges");
         session.Settle();
         session.AssertNoUnexpectedErrors("at the end");
         session.AssertConsistent("at the end");
+    }
+
+    /// <summary>A level (re)started shows its definition as it is on disk, whatever was played on it before.</summary>
+    private static void AssertFreshBoard(GameSession session, string context)
+    {
+        session.Test.StepFrames(1);
+        string name = GameSession.Logic.CurrentLevelName();
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Levels", name + ".json");
+        LevelConfig definition = LevelConfig.Parse(file, File.ReadAllText(file));
+        List<LevelTile> cells = GameDrawManager.Instance.mMapTiles;
+        Assert.Equal(definition._mapTiles.Count(c => c.mLevelType != LevelTileType.Empty), cells.Count);
+        foreach (LevelTile cell in cells)
+        {
+            LevelTileData want = definition._mapTiles[cell.mIndex];
+            BlockTileData? block = cell.Data!.mBlockTile;
+            bool wantLive = want.mBlockTile is { IsLive: true };
+            string at = $"{context}: level {name} cell {cell.mIndex}";
+            Assert.True(want.mLevelType == cell.Data.mLevelType, $"{at}: soil {cell.Data.mLevelType}, defined {want.mLevelType}");
+            Assert.True(wantLive == (block is { IsLive: true }), $"{at}: block {block}, defined {want.mBlockTile}");
+            if (wantLive)
+                Assert.True(block!.mType == want.mBlockTile!.mType && block.mTreeLevel == want.mBlockTile.mTreeLevel,
+                            $"{at}: block {block}, defined {want.mBlockTile}");
+        }
+        Assert.Equal(0, GameSession.Logic.StepCount);
+        Assert.Equal(0, GameSession.Logic.Score);
     }
 
     private static readonly BotPlayer Bot = new();
