@@ -131,9 +131,13 @@ public sealed class InputFuzzTests : IDisposable
             case < 62:
                 logic.RotateGenerateBlock();
                 return "rotate";
-            case < 66:
+            case < 65:
                 logic.AddPropTest();
                 return "award prop";
+            case < 66:
+                // The fire prop is never awarded in play; it is held the way any prop is.
+                PlayerData.Instance.AddProp(new GamePropData(Time.time, PropType.Fire));
+                return "give fire";
             case < 72 when PlayerData.Instance.curAllProp.Count > 0 && cells.Count > 0:
             {
                 GamePropData prop = PlayerData.Instance.curAllProp[random.Next(PlayerData.Instance.curAllProp.Count)];
