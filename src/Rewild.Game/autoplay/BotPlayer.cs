@@ -14,7 +14,7 @@ public sealed class BotPlayer
     public bool Act(GameLogic logic)
     {
         LevelData? level = logic.CurrentLevelData;
-        if (level is null || !logic.CanClick) return false;
+        if (level is null || !logic.CanClick || logic.IsOpponentTurnDue) return false;
         GameDrawManager board = GameDrawManager.Instance;
         var goals = new BotPolicy.Goals(level.GoalMinBlockLevel, level.GoalMinBlockLevelNum - logic.MergeCount,
                                         level.GoalMinRescueLand - logic.RescueLandCount);

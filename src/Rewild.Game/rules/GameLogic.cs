@@ -54,6 +54,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     public bool CanClick => _gamePlayState == GamePlayState.Playing && isCanInput && _inputLockAnimator == 0 &&
                             !GameDrawManager.Instance.HasPendingDraw;
 
+    /// <summary>
+    /// Whether a placement's opponent turn is still to come. The screen's flight of the placed block holds the input
+    /// until then; a player without that screen (the bot) waits for it, as a second placement would get no turn of its own.
+    /// </summary>
+    public bool IsOpponentTurnDue => Scheduler.Instance.IsAddTimer(Tuning.FlyTime_Put, false, OnRoundEnemy);
+
     public string CurrentLevelName() => _currentLevelName;
 
     private static GameData Tuning => GameData.Instance;
