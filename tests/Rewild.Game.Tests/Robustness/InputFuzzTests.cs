@@ -93,7 +93,7 @@ public sealed class InputFuzzTests : IDisposable
 
     private static readonly BotPlayer Bot = new();
 
-    private static string Act(GameSession session, Random random)
+    internal static string Act(GameSession session, Random random)
     {
         GameLogic logic = GameSession.Logic;
         List<LevelTile> cells = GameDrawManager.Instance.mMapTiles;

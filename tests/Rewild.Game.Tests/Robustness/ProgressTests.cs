@@ -172,6 +172,28 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal("4", GameSession.Logic.CurrentLevelName());
     }
 
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    public void Closed_at_any_moment_and_started_again_the_game_continues_the_stored_progress(int seed)
+    {
+        var random = new Random(seed);
+        for (int run = 0; run < 5; run++)
+        {
+            GameSession session = Start(_data, seed + run);
+            PlayerData player = PlayerData.Instance;
+            string pending = player.GetGuideLvName();
+            Assert.Equal(pending != "" ? pending : Math.Min(player.CurrentMaxLv + 1, GlobalConst.OPEN_MAX_NUM).ToString(),
+                         GameSession.Logic.CurrentLevelName());
+            session.Settle(1f);
+            session.AssertConsistent($"start {run}");
+            // Random play, then the program is closed wherever it is: in a flight, a merge, a turn or a level change.
+            for (int i = random.Next(5, 60); i > 0; i--) InputFuzzTests.Act(session, random);
+            session.AssertNoUnexpectedErrors($"run {run}");
+        }
+    }
+
     public static TheoryData<string, string, bool> BadFiles => new()
     {
         { "garbage", "\u0001\u0002 not a preference file {{{", true },
