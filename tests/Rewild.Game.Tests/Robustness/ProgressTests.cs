@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Rewild.Engine;
 
 namespace Rewild.Game.Tests.Robustness;
@@ -38,8 +37,8 @@ public sealed class ProgressTests : IDisposable
         PlayerPrefs.Save();
     }
 
-    /// <summary>Plays the current level with the bot until it is passed, restarting after a loss; the attempts used.</summary>
-    private static int PlayToPass(GameSession session)
+    /// <summary>Plays the current level with the bot until it is passed, taking the continue once and restarting after a loss.</summary>
+    private static void PlayToPass(GameSession session)
     {
         GameLogic logic = GameSession.Logic;
         var bot = new BotPlayer();
@@ -56,12 +55,11 @@ public sealed class ProgressTests : IDisposable
                 attempt--;
                 continue;
             }
-            if (BotPlayer.GoalsMet(logic)) return attempt;
+            if (BotPlayer.GoalsMet(logic)) return;
             logic.OnReStartGame();
             session.Test.StepFrames(1);
         }
         Assert.Fail($"the bot did not pass level {logic.CurrentLevelName()}");
-        return 0;
     }
 
     /// <summary>A copy of the data folder as it is now: what a killed program leaves behind.</summary>
