@@ -63,17 +63,28 @@ public sealed class BlockTile : TileEntity
         BlockTileData? data = mBlockTileData;
         if (data is not null && data.mTreeLevel != 0 && data.mType != BlockTileType.Empty)
         {
+            int picture = PictureLevel(data);
             if (mImage is not null)
             {
-                mImage.sprite = ResourceManager.Instance.LoadBlockSprite($"{data.mType}_{data.mTreeLevel}");
+                mImage.sprite = ResourceManager.Instance.LoadBlockSprite($"{data.mType}_{picture}");
                 mImage.enabled = true;
             }
             if (mImgLight is not null)
-                mImgLight.sprite = ResourceManager.Instance.LoadSprite($"Game/BlockBG/BlockLight_{data.mTreeLevel}");
+                mImgLight.sprite = ResourceManager.Instance.LoadSprite($"Game/BlockBG/BlockLight_{picture}");
         }
         else if (mImage is not null) mImage.enabled = false;
         UpdateImgLight(false);
     }
+
+    /// <summary>The highest tree and stone levels that have pictures.</summary>
+    public const int MaxTreePictureLevel = 20, MaxStonePictureLevel = 5;
+
+    /// <summary>
+    /// The level whose picture shows the block. The level-up prop has no upper bound, so a tree raised past the
+    /// last picture shows the last one instead of nothing.
+    /// </summary>
+    private static int PictureLevel(BlockTileData data) =>
+        Math.Min(data.mTreeLevel, data.mType == BlockTileType.Stone ? MaxStonePictureLevel : MaxTreePictureLevel);
 
     public void UpdateImgLight(bool state)
     {

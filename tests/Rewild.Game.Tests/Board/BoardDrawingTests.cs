@@ -44,6 +44,20 @@ public class BoardDrawingTests : BoardTestBase
     }
 
     [Fact]
+    public void A_tree_raised_past_the_last_picture_shows_the_last_picture()
+    {
+        Enter(Levels.Holes);
+        BlockTile view = Cell(1, 0).mBlockTile!;
+        view.Data!.mTreeLevel = 25; // eleven level-up props on one tree
+        view.OnDraw();
+
+        Assert.Equal("Tree_20", view.mImage!.sprite!.name);
+        Assert.Equal("BlockLight_20", view.mImgLight!.sprite!.name);
+        Assert.False(Log.Has("asset == null"));
+        Assert.Equal(25, view.Data.mTreeLevel); // the record keeps its level
+    }
+
+    [Fact]
     public void Draw_requests_run_in_the_next_frame_in_order_and_a_redraw_reuses_the_pooled_cells()
     {
         Enter(Levels.Open);
