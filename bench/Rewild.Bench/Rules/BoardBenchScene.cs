@@ -1,8 +1,7 @@
-using System.Numerics;
 using System.Text.Json;
 using Rewild.Engine;
-using Rewild.Engine.UI;
 using Rewild.Game;
+using Rewild.Game.Testing;
 
 namespace Rewild.Bench.Rules;
 
@@ -31,7 +30,7 @@ internal sealed class BoardBenchScene : IDisposable
 
         ComponentRegistry.RegisterAssembly(typeof(GameLogic).Assembly);
         Host = new TestHost(new EngineHostOptions { AssetRoot = _root, Seed = seed, DataDirectory = _root });
-        BuildScene();
+        BoardScene.Build();
         MessageCenter.Instance.Initialize();
         GameDrawManager.Instance.Initialize();
         UIManager.Instance.Initialize();
@@ -69,46 +68,9 @@ internal sealed class BoardBenchScene : IDisposable
         }
     }
 
-    private static void BuildScene()
-    {
-        var main = new GameObject("Main");
-        main.AddComponent<SchedulerPump>();
-        GameData data = GameObject.Create("GameData", main.transform).AddComponent<GameData>();
-        data.baseTileObject = Resources.Load<GameObject>("Prefabs/Board/LevelTile");
-        data.blockTileObject = Resources.Load<GameObject>("Prefabs/Board/BlockTile");
-        data.LevelTile_Ice = Resources.Load<GameObject>("Prefabs/Board/LevelTile_Ice");
-        foreach (System.Reflection.FieldInfo field in typeof(GameData).GetFields())
-            if (field.FieldType == typeof(GameObject) && (field.Name.EndsWith("Border") || field.Name.EndsWith("Corner")))
-                field.SetValue(data, Resources.Load<GameObject>("Prefabs/Board/Frame/" + field.Name));
-        data.MatEffectLine = Enumerable.Range(1, 11).Select(i => Resources.Load<Material>($"Effect/Materials/Line_{i}")!).ToArray();
-        data.MatEffectCollect = Enumerable.Range(1, 11).Select(i => Resources.Load<Material>($"Effect/Materials/Collect_{i}")!).ToArray();
-
-        var uiRoot = new GameObject("UIRoot", rect: true);
-        ((RectTransform)uiRoot.transform).sizeDelta = new Vector2(Screen.width, Screen.height);
-        uiRoot.AddComponent<Canvas>();
-        GameObject camera = Layer("GameCamera", uiRoot.transform);
-        Layer("BGCanvas", camera.transform);
-        foreach ((string canvas, string root) in new[] { ("GridCanvas", "GridRoot"), ("TileCanvas", "TileRoot"), ("EffectCanvas", "EffectRoot") })
-            Layer(root, Layer(canvas, camera.transform).transform);
-        foreach (string layer in new[] { "BottomCanvas", "MiddleCanvas", "TopCanvas", "UICamera" }) Layer(layer, uiRoot.transform);
-    }
-
-    private static GameObject Layer(string name, Transform parent)
-    {
-        GameObject layer = GameObject.Create(name, parent);
-        ((RectTransform)layer.transform).Stretch();
-        return layer;
-    }
-
     public void Dispose()
     {
         Host.Dispose();
         try { Directory.Delete(_root, true); } catch (IOException) { }
-    }
-
-    /// <summary>Pumps the scheduler once a frame, as the game's Main does.</summary>
-    private sealed class SchedulerPump : Behaviour
-    {
-        protected override void Update() => Scheduler.Instance.Update();
     }
 }

@@ -1,14 +1,9 @@
 using System.Numerics;
 using Rewild.Engine;
 using Rewild.Engine.UI;
+using Rewild.Game.Testing;
 
 namespace Rewild.Game.Tests.Rules;
-
-/// <summary>Pumps the scheduler once a frame, first of the frame's work, as the game's Main does.</summary>
-internal sealed class SchedulerPump : Behaviour
-{
-    protected override void Update() => Scheduler.Instance.Update();
-}
 
 /// <summary>
 /// A test host with the scene the board lives in ("Main" and the canvases under "/UIRoot/GameCamera"), the tuning
@@ -29,37 +24,13 @@ public abstract class BoardTestBase : IDisposable
         ComponentRegistry.RegisterAssembly(typeof(GameLogic).Assembly);
         Host = new TestHost(new EngineHostOptions { AssetRoot = FixtureAssets.Root, Seed = seed, DataDirectory = _data });
         Log = new LogCapture();
-        BuildScene();
+        BoardScene.Build();
         ConfigManager.Instance.LoadConfig();
         MessageCenter.Instance.Initialize();
         MessageCenter.Instance.RegisterObserver(Messages);
         if (withPanel) MessageCenter.Instance.RegisterObserver(Panel);
         GameDrawManager.Instance.Initialize();
         UIManager.Instance.Initialize();
-    }
-
-    private static void BuildScene()
-    {
-        var main = new GameObject("Main");
-        main.AddComponent<SchedulerPump>();
-        GameData data = GameObject.Create("GameData", main.transform).AddComponent<GameData>();
-        BoardTemplates.Apply(data);
-
-        var uiRoot = new GameObject("UIRoot", rect: true);
-        ((RectTransform)uiRoot.transform).sizeDelta = new Vector2(Screen.width, Screen.height);
-        uiRoot.AddComponent<Canvas>();
-        GameObject camera = Layer("GameCamera", uiRoot.transform);
-        Layer("BGCanvas", camera.transform);
-        foreach ((string canvas, string root) in new[] { ("GridCanvas", "GridRoot"), ("TileCanvas", "TileRoot"), ("EffectCanvas", "EffectRoot") })
-            Layer(root, Layer(canvas, camera.transform).transform);
-        foreach (string layer in new[] { "BottomCanvas", "MiddleCanvas", "TopCanvas", "UICamera" }) Layer(layer, uiRoot.transform);
-    }
-
-    private static GameObject Layer(string name, Transform parent)
-    {
-        GameObject layer = GameObject.Create(name, parent);
-        ((RectTransform)layer.transform).Stretch();
-        return layer;
     }
 
     private protected static GameLogic Logic => GameLogic.Instance;
