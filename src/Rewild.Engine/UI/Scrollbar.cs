@@ -6,24 +6,18 @@ namespace Rewild.Engine.UI;
 /// A handle of relative <see cref="size"/> placed along a bar by <see cref="value"/> (0 to 1); dragging moves it.
 /// With <see cref="numberOfSteps"/> above 1 the value snaps to that many evenly spaced positions.
 /// </summary>
-public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
+public class Scrollbar : BarControl, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
 {
-    public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
     public RectTransform? handleRect;
-    public Direction direction = Direction.LeftToRight;
-    [SerializeField] private float _value;
     [SerializeField] private float _size = 0.2f;
     [SerializeField] private int _numberOfSteps;
-
-    [NonSerialized] public UIEvent<float> onValueChanged = new();
 
     private (float value, float size)? _shown;
     private float _grabOffset;
 
     public float value
     {
-        get => Snap(_value);
+        get => Constrain(RawValue);
         set => Set(value, true);
     }
 
@@ -36,43 +30,19 @@ public class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializ
     public int numberOfSteps
     {
         get => _numberOfSteps;
-        set { _numberOfSteps = value; Set(_value, true); }
+        set { _numberOfSteps = value; Set(RawValue, true); }
     }
 
-    public void SetValueWithoutNotify(float input) => Set(input, false);
-
-    private float Snap(float v)
+    protected override float Constrain(float v)
     {
         v = Mathf.Clamp01(v);
         if (_numberOfSteps > 1) v = MathF.Round(v * (_numberOfSteps - 1)) / (_numberOfSteps - 1);
         return v;
     }
 
-    private void Set(float input, bool notify)
-    {
-        float v = Snap(input);
-        bool changed = v != _value;
-        _value = v;
-        UpdateVisuals();
-        if (changed && notify) onValueChanged.Invoke(v);
-    }
+    protected override bool ShownIsStale => _shown != (value, _size);
 
-    private bool Reversed => direction is Direction.RightToLeft or Direction.TopToBottom;
-    private int Axis => direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
-    }
-
-    protected override void LateUpdate()
-    {
-        base.LateUpdate();
-        if (_shown != (value, _size)) UpdateVisuals();
-    }
-
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         _shown = (value, _size);
         if (!handleRect.IsAlive()) return;

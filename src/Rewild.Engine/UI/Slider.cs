@@ -7,29 +7,23 @@ namespace Rewild.Engine.UI;
 /// handle placed at it; pressing or dragging inside the slider sets the value. A fill rectangle carrying a filled
 /// image shows the value as the image's fill amount instead.
 /// </summary>
-public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public class Slider : BarControl, IDragHandler, IInitializePotentialDragHandler
 {
-    public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
     public RectTransform? fillRect;
     public RectTransform? handleRect;
-    public Direction direction = Direction.LeftToRight;
     [SerializeField] private float _minValue;
     [SerializeField] private float _maxValue = 1f;
     [SerializeField] private bool _wholeNumbers;
-    [SerializeField] private float _value;
-
-    [NonSerialized] public UIEvent<float> onValueChanged = new();
 
     private float? _shownNormalized;
 
-    public float minValue { get => _minValue; set { _minValue = value; Set(_value, false); } }
-    public float maxValue { get => _maxValue; set { _maxValue = value; Set(_value, false); } }
-    public bool wholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(_value, false); } }
+    public float minValue { get => _minValue; set { _minValue = value; Set(RawValue, false); } }
+    public float maxValue { get => _maxValue; set { _maxValue = value; Set(RawValue, false); } }
+    public bool wholeNumbers { get => _wholeNumbers; set { _wholeNumbers = value; Set(RawValue, false); } }
 
     public float value
     {
-        get => ClampValue(_value);
+        get => Constrain(RawValue);
         set => Set(value, true);
     }
 
@@ -39,40 +33,16 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => this.value = Mathf.Lerp(_minValue, _maxValue, value);
     }
 
-    public void SetValueWithoutNotify(float input) => Set(input, false);
-
-    private float ClampValue(float input)
+    protected override float Constrain(float input)
     {
         float lo = Math.Min(_minValue, _maxValue), hi = Math.Max(_minValue, _maxValue);
         float v = Math.Clamp(input, lo, hi);
         return _wholeNumbers ? MathF.Round(v) : v;
     }
 
-    private void Set(float input, bool notify)
-    {
-        float v = ClampValue(input);
-        bool changed = v != _value;
-        _value = v;
-        UpdateVisuals();
-        if (changed && notify) onValueChanged.Invoke(v);
-    }
+    protected override bool ShownIsStale => _shownNormalized != normalizedValue;
 
-    private bool Reversed => direction is Direction.RightToLeft or Direction.TopToBottom;
-    private int Axis => direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
-    }
-
-    protected override void LateUpdate()
-    {
-        base.LateUpdate();
-        if (_shownNormalized != normalizedValue) UpdateVisuals(); // fields set directly (templates) show too
-    }
-
-    private void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float n = normalizedValue;
         _shownNormalized = n;
