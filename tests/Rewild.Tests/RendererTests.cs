@@ -103,6 +103,32 @@ public sealed class RendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_round_hole_leaves_its_circle_untouched_and_each_quad_keeps_its_own_circle()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        DrawQuad Holed(Rect world, Vector2 centre, float radius)
+        {
+            DrawQuad quad = Quad(Solid(255, 0, 0), world, Color.white);
+            (quad.HasHole, quad.HoleCentre, quad.HoleRadius) = (true, centre, radius);
+            return quad;
+        }
+
+        Picture picture = Render(renderer,
+            Holed(new Rect(-540, 0, 1080, 960), new Vector2(200, 500), 100),
+            Holed(new Rect(-540, -960, 1080, 960), new Vector2(-300, -400), 50),
+            Quad(Solid(0, 255, 0), new Rect(400, -900, 100, 100), Color.white));
+
+        AssertColour(picture, Pixel(200, 500), 0, 0, 128);   // the circle shows the background
+        AssertColour(picture, Pixel(200, 570), 0, 0, 128);   // still inside, above the centre
+        AssertColour(picture, Pixel(200, 630), 255, 0, 0);   // just outside
+        AssertColour(picture, Pixel(-300, -400), 0, 0, 128); // the lower quad's own, smaller circle
+        AssertColour(picture, Pixel(-300, -470), 255, 0, 0);
+        AssertColour(picture, Pixel(200, -400), 255, 0, 0);  // no hole where the upper quad had one
+        AssertColour(picture, Pixel(450, -850), 0, 255, 0);  // a plain quad after them draws normally
+    }
+
+    [SkippableFact]
     public void A_rotated_and_mirrored_quad_draws_its_affine_shape()
     {
         Skip.If(_skipReason is not null, _skipReason);
@@ -146,6 +172,9 @@ public sealed class RendererTests : IDisposable
         DrawQuad glow = DrawQuad.FromRect(texture, new Rect(-300, 200, 600, 300), Matrix3x2.Identity, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         glow.Blend = BlendMode.Additive;
         list.Add(glow);
+        DrawQuad spotlight = DrawQuad.FromRect(Texture2D.White, new Rect(-540, -960, 1080, 1920), Matrix3x2.Identity, new Color(0, 0, 0, 0.6f));
+        (spotlight.HasHole, spotlight.HoleCentre, spotlight.HoleRadius) = (true, new Vector2(150, -300), 220);
+        list.Add(spotlight);
 
         renderer.Render(list);
         Assert.True(renderer.SavePicture(_png));

@@ -12,11 +12,13 @@ namespace Rewild;
 /// Draws the engine's draw list with raylib into one render target the size of the game screen, and shows that
 /// target letterboxed in the window. Quads go through rlgl as textured quads, so any affine shape (rotated,
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
-/// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>).
+/// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>). A quad with a round hole is drawn with
+/// <see cref="CircleHoleShader"/>, which leaves the circle's pixels untouched.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly GpuTextureCache _textures = new();
+    private readonly CircleHoleShader _holeShader = new();
     private RenderTexture2D _target;
 
     public RaylibRenderer(int screenWidth, int screenHeight)
@@ -42,9 +44,18 @@ public sealed class RaylibRenderer : IDisposable
 
         EngineBlend? blend = null;
         (int X, int Y, int W, int H)? clip = null;
+        (Vector2 Centre, float Radius)? hole = null;
         foreach (ref readonly DrawQuad quad in list.Quads)
         {
             if (!quad.Texture.IsAlive()) continue;
+            (Vector2, float)? quadHole = quad.HasHole ? (quad.HoleCentre + new Vector2(centreX, centreY), quad.HoleRadius) : null;
+            if (quadHole != hole)
+            {
+                // Ending the shader draws what was batched with the old circle before the new one is set.
+                if (hole is not null) _holeShader.End();
+                hole = quadHole;
+                if (hole is (Vector2 centre, float radius)) _holeShader.Begin(centre, radius);
+            }
             if (blend != quad.Blend)
             {
                 blend = quad.Blend;
@@ -61,6 +72,7 @@ public sealed class RaylibRenderer : IDisposable
             DrawTexturedQuad(quad, _textures.Get(quad.Texture).Id, centreX, centreY);
         }
         Rlgl.SetTexture(0);
+        if (hole is not null) _holeShader.End();
         if (clip is not null) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
@@ -141,6 +153,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _holeShader.Dispose();
         _textures.Dispose();
         Raylib.UnloadRenderTexture(_target);
     }
