@@ -24,7 +24,10 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--width" }, "--width")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
-    [InlineData(new[] { "--headless" }, "--headless needs --screenshot FILE, --frames N or --measure")]
+    [InlineData(new[] { "--headless" }, "--headless needs --screenshot FILE, --frames N, --measure or --replay FILE")]
+    [InlineData(new[] { "--record", "/no/such/folder/game.replay" }, "--record must be in an existing folder")]
+    [InlineData(new[] { "--replay", "/no/such/game.replay" }, "--replay: there is no file")]
+    [InlineData(new[] { "--record", "game.replay", "--autoplay" }, "--record cannot be combined with --autoplay")]
     public void Missing_values_unknown_options_and_a_headless_run_with_no_end_are_refused(string[] args, string expected)
     {
         var (options, problems) = LaunchCommand.Parse(args);
@@ -74,7 +77,7 @@ public class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         foreach (string option in new[] { "--width", "--height", "--fullscreen", "--data-dir", "--seed", "--level",
-                     "--screenshot", "--frames", "--headless", "--autoplay", "--measure" })
+                     "--screenshot", "--frames", "--headless", "--autoplay", "--record", "--replay", "--measure" })
         {
             Assert.Contains(option, run.Output);
         }

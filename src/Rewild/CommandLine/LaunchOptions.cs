@@ -29,12 +29,22 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>Write every frame's input to this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay file to play back in place of the player.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The replay read from <see cref="ReplayPath"/>, once the command line has been checked.</summary>
+    public ReplayFile.Recording? Replay { get; init; }
+
     /// <summary>Print frame timings, memory and time to the first frame when the run ends.</summary>
     public bool Measure { get; init; }
 
     /// <summary>How many frames the run lasts, or null for as long as the player likes.</summary>
     public int? FrameCount => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames
-                                        : Measure ? DefaultMeasureFrames : null);
+                                        : Measure ? DefaultMeasureFrames
+                                        : Replay is not null && Headless ? Replay.Frames.Count : null);
 
     /// <summary>Runs that end by themselves step the clock by exactly 1/60 s, so the same command gives the same picture.</summary>
     public bool FixedStep => ScreenshotPath is not null;

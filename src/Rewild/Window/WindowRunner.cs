@@ -60,7 +60,8 @@ public static class WindowRunner
     private static int RunFrames(LaunchOptions options, TextWriter output, TextWriter error)
     {
         using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
-        using GameSession session = GameSession.Start(options, OpenSoundCard());
+        using GameSession? session = GameSession.TryStart(options, OpenSoundCard(), error);
+        if (session is null) return ExitCodes.Failed;
         var input = new WindowInput();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
@@ -125,7 +126,7 @@ public static class WindowRunner
                 status = ExitCodes.Failed;
             }
         }
-        session.Close();
+        foreach (string line in session.Close()) output.WriteLine(line);
         if (options.Measure) output.Write(stats.Report("window"));
         return status;
     }
