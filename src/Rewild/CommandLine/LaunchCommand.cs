@@ -10,7 +10,9 @@ namespace Rewild;
 /// </summary>
 public static class LaunchCommand
 {
-    public const int MinWindowSize = 200;
+    /// <summary>The smallest window: a quarter of the game screen each way, below which its captions cannot be read.</summary>
+    public const int MinWindowWidth = 270;
+    public const int MinWindowHeight = 480;
     public const int MaxWindowSize = 7680;
     public const int MaxFrames = 10_000_000;
 
@@ -81,9 +83,9 @@ public static class LaunchCommand
     /// <summary>The option objects of one parse (System.CommandLine symbols are not meant to be shared between parsers).</summary>
     private sealed class LaunchCommandLine
     {
-        private readonly Option<int> _width = WholeNumber("--width", MinWindowSize, MaxWindowSize, LaunchOptions.DefaultWidth,
+        private readonly Option<int> _width = WholeNumber("--width", MinWindowWidth, MaxWindowSize, LaunchOptions.DefaultWidth,
             "Window width in pixels");
-        private readonly Option<int> _height = WholeNumber("--height", MinWindowSize, MaxWindowSize, LaunchOptions.DefaultHeight,
+        private readonly Option<int> _height = WholeNumber("--height", MinWindowHeight, MaxWindowSize, LaunchOptions.DefaultHeight,
             "Window height in pixels");
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Fill the whole screen (borderless)" };
         private readonly Option<string?> _dataDir = new("--data-dir")
@@ -151,6 +153,7 @@ public static class LaunchCommand
         public LaunchOptions Read(ParseResult result) => new()
         {
             Width = result.GetValue(_width),
+            SizeGiven = result.GetResult(_width) is { Implicit: false } || result.GetResult(_height) is { Implicit: false },
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
             DataDirectory = result.GetValue(_dataDir),

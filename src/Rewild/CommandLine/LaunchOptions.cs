@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
 
+    /// <summary>Whether --width or --height was given; otherwise the window opens as it was last left.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The player's data folder; null lets the engine pick the platform's default.</summary>
     public string? DataDirectory { get; init; }
 
