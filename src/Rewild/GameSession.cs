@@ -28,9 +28,22 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             AudioDevice = audio is null ? null : () => audio,
         });
+        StartDiagnostics();
         if (!GameBoot.Boot(startLevel: options.Level)) Log.Error($"The scene {GameBoot.MainScene} could not be built; the screen stays empty");
         else if (options.Autoplay) GameObject.Find("Main")?.AddComponent<AutoPlayer>();
+        ScreenDebug.Wake();
         return new GameSession(host);
+    }
+
+    /// <summary>
+    /// Every warning and error goes to the day's log file in the data folder; the console takes errors but stays
+    /// hidden until the player asks for it.
+    /// </summary>
+    private static void StartDiagnostics()
+    {
+        ScreenDebug.ShowAtCreation = false;
+        MDebug.CurrentWriteLevels = LogLevelMasks.All;
+        MDebug.SetWriteLog(true);
     }
 
     public void Step(float seconds) => Host.Step(seconds);
@@ -46,6 +59,7 @@ public sealed class GameSession : IDisposable
         Host.SetInBackground(true);
         Host.Preferences.Save();
         Host.Dispose();
+        MDebug.Release();
     }
 
     public void Dispose() => Close();
