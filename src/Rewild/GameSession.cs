@@ -72,9 +72,22 @@ public sealed class GameSession : IDisposable
             Seed = seed,
             AudioDevice = audio is null ? null : () => audio,
         });
+        StartDiagnostics();
         if (!GameBoot.Boot(startLevel: startLevel)) Log.Error($"The scene {GameBoot.MainScene} could not be built; the screen stays empty");
         else if (options.Autoplay) GameObject.Find("Main")?.AddComponent<AutoPlayer>();
+        ScreenDebug.Wake();
         return new GameSession(host, recorder, replay, replayFolder);
+    }
+
+    /// <summary>
+    /// Every warning and error goes to the day's log file in the data folder; the console takes errors but stays
+    /// hidden until the player asks for it.
+    /// </summary>
+    private static void StartDiagnostics()
+    {
+        ScreenDebug.ShowAtCreation = false;
+        MDebug.CurrentWriteLevels = LogLevelMasks.All;
+        MDebug.SetWriteLog(true);
     }
 
     /// <summary>Boots the game as <see cref="Start"/> does, or says on <paramref name="error"/> why the recording cannot be written and gives null.</summary>
@@ -136,6 +149,7 @@ public sealed class GameSession : IDisposable
             lines.Add($"ended on: {GameOutcome.Describe(Host.Preferences.FilePath)}");
         }
         Host.Dispose();
+        MDebug.Release();
         if (_replayFolder is not null)
         {
             try { Directory.Delete(_replayFolder, recursive: true); }

@@ -116,6 +116,7 @@ public static class WindowRunner
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
                 Raylib.IsKeyDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
             InputState.Feed(input.Position, input.Down, input.Escape);
+            GameKeys.Feed(heldByProgram: prompt.Visible);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             clock.Restart();
