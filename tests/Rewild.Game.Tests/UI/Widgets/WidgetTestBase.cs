@@ -7,7 +7,7 @@ using Rewild.Game.Tests.Rules;
 namespace Rewild.Game.Tests.UI.Widgets;
 
 /// <summary>
-/// A test host over the game's assets with the scene's "Main" (scheduler pump) and the layers under "/UIRoot", the
+/// A test host over a copy of the game's assets (tests may add templates to it) with the scene's "Main" (scheduler pump) and the layers under "/UIRoot", the
 /// text tables, the message center and the screen manager, so widgets and screens run as in the game.
 /// </summary>
 public abstract class WidgetTestBase : IDisposable
@@ -20,7 +20,7 @@ public abstract class WidgetTestBase : IDisposable
     {
         Engine.Log.WriteToStandardError = false;
         ComponentRegistry.RegisterAssembly(typeof(UIButton).Assembly);
-        Host = new TestHost(new EngineHostOptions { Seed = 1, DataDirectory = _data });
+        Host = new TestHost(new EngineHostOptions { AssetRoot = FixtureAssets.Root, Seed = 1, DataDirectory = _data });
         Log = new LogCapture();
         BoardScene.Build();
         Assert.True(ConfigManager.Instance.LoadConfig());
@@ -39,6 +39,14 @@ public abstract class WidgetTestBase : IDisposable
         rect.sizeDelta = size;
         rect.anchoredPosition = position;
         return go;
+    }
+
+    /// <summary>Writes an asset of the test's own below the asset folder (a path such as "Prefabs/Fixtures/Pulse.json").</summary>
+    private protected static void WriteAsset(string path, string text)
+    {
+        string file = System.IO.Path.Combine(FixtureAssets.Root, path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
     }
 
     /// <summary>Runs the game for a while, frame by frame.</summary>
