@@ -19,7 +19,7 @@ public class TurnRaceTests() : BoardTestBase(withPanel: false)
         Wait(1.5f);
         Assert.Equal(GamePlayState.GameOver, Logic.GameState);
         Assert.Equal(1, Messages.Count(MessageID.UI_GAME_SETTLEMENT));
-        Assert.Equal(1, Log.Messages.Count(m => m.Contains("GameOverUI")));
+        Assert.True(UIManager.Instance.IsTheUIShowing("GameOverUI"));
         Assert.Equal(0, Messages.Count(MessageID.UI_GAME_FLY_ENEMY));
     }
 

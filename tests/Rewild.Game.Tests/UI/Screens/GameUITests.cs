@@ -118,8 +118,9 @@ public class GameUITests : ScreenTestBase
 
         ClickButton(Hud + "/Top/Pause");
         Assert.True(Shown(Pause));
-        ClickCell(0, 4); // the panel takes the click: no merge under it
+        ClickCell(3, 0); // a free cell under the panel's body: the panel takes the click
         Wait(1f);
+        Assert.Equal(0, Logic.StepCount);
         Assert.Equal(15, Logic.Score);
         Assert.Equal(GamePlayState.Playing, Logic.GameState); // the rules go on while it shows
 
