@@ -30,7 +30,7 @@ public sealed class GuideLevelUI : GuideLevelUIBase
         base.OnInitialize(uiRoot);
         allGuide = uiRoot.gameObject.GetComponent<GuideLevelData>();
         if (allGuide is null) Log.Error($"{NAME}: the view has no GuideLevelData with the tutorial scripts");
-        _window = ScreenBinding.Component<GuideWindow>(uiRoot, "Dim");
+        _window = ScreenBinding.Get<GuideWindow>(uiRoot, NAME, "Dim");
     }
 
     public override List<uint>? NotificationRegister() => [MessageID.UI_GUIDE_CLICKED, MessageID.UI_GUIDE_NEXT];

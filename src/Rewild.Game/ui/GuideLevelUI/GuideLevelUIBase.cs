@@ -13,7 +13,7 @@ public class GuideLevelUIBase : UIBase
     {
         base.OnInitialize(uiRoot);
         Tran_UIRoot = uiRoot;
-        Gobj_GuideParent = ScreenBinding.Object(uiRoot, "GuideParent");
-        Gobj_hand = ScreenBinding.Object(uiRoot, "hand");
+        Gobj_GuideParent = ScreenBinding.Object(uiRoot, GuideLevelUI.NAME, "GuideParent");
+        Gobj_hand = ScreenBinding.Object(uiRoot, GuideLevelUI.NAME, "hand");
     }
 }
