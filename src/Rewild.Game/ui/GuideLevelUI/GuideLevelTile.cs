@@ -5,8 +5,8 @@ namespace Rewild.Game;
 
 /// <summary>
 /// A tutorial mark over one board cell. Only the mark of the cell to tap passes a tap on: to the rules as a tap on
-/// that cell, then the overlay hides the hand and shows the next step. A tap while the rules take no taps (a block
-/// still flying in) does nothing, so the script never runs ahead of the board.
+/// that cell, then the overlay hides the hand and shows the next step. A tap the rules refuse (a block still flying
+/// in, the last placement's turn still to come) leaves the step as it is, so the script never runs ahead of the board.
 /// </summary>
 public sealed class GuideLevelTile : Behaviour
 {
@@ -42,8 +42,10 @@ public sealed class GuideLevelTile : Behaviour
     {
         if (!curTile.IsAlive() || !IsPutTile) return;
         GameLogic logic = GameLogic.Instance;
-        if (!logic.CanClick) return;
+        int steps = logic.StepCount, score = logic.Score;
         logic.OnClickBlcok(curTile!);
+        // A placement counts a step and a merge scores; a tap that did neither was refused.
+        if (logic.StepCount == steps && logic.Score == score) return;
         MessageCenter.Instance.SendNotification(MessageID.UI_GUIDE_CLICKED, []);
         MessageCenter.Instance.SendNotification(MessageID.UI_GUIDE_NEXT, []);
     }

@@ -54,11 +54,14 @@ public sealed class BootedGame : IDisposable
         Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
-    /// <summary>Taps where the tutorial's hand points, once the rules take taps; the object that took the tap.</summary>
+    /// <summary>Runs frames until the last move has played out and the rules take a tap.</summary>
+    public void WaitForTurn() => WaitUntil(() => Logic.CanClick && !Logic.IsOpponentTurnDue, "the rules taking taps");
+
+    /// <summary>Taps where the tutorial's hand points, once the last move has played out; the object that took the tap.</summary>
     public GameObject? TapHand()
     {
         Assert.True(Test.IsVisible(Hand), "the hand is not shown");
-        WaitUntil(() => Logic.CanClick, "the rules taking taps");
+        WaitForTurn();
         return Test.Click(Test.ScreenCenterOf(Hand));
     }
 

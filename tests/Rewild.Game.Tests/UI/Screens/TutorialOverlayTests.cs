@@ -53,7 +53,7 @@ public sealed class TutorialOverlayTests : IDisposable
         GuideLevelStepData script = Script("-1");
         _game.TapHand();
         _game.TapHand(); // two placements: the third step marks the row and points at its middle
-        _game.WaitUntil(() => BootedGame.Logic.CanClick, "the rules taking taps");
+        _game.WaitForTurn();
         GuideLevelOneStep last = script.AllStep[^1];
         Dictionary<int, LevelTile> cells = GameDrawManager.Instance.DicMapTileCom;
         int other = last.EmptyIdx.First(i => i != last.PutIdx);
@@ -75,6 +75,20 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
+    public void A_placement_tapped_before_the_last_one_has_had_its_turn_is_refused_and_the_step_stays()
+    {
+        _game.TapHand();
+        _game.WaitUntil(() => BootedGame.Logic.CanClick, "the first placement to land");
+        Assert.True(BootedGame.Logic.IsOpponentTurnDue);
+        _game.Test.Click(_game.Test.ScreenCenterOf(BootedGame.Hand));
+        Assert.Equal(1, BootedGame.Logic.StepCount);
+        Assert.True(_game.Test.IsVisible(BootedGame.Hand), "a refused tap moved the script on");
+
+        _game.TapHand();
+        Assert.Equal(2, BootedGame.Logic.StepCount);
+    }
+
+    [Fact]
     public void The_cover_takes_every_tap_outside_the_marks()
     {
         // A free cell next to the marked one: the player cannot play it while the tutorial asks for another.
@@ -90,7 +104,7 @@ public sealed class TutorialOverlayTests : IDisposable
     public void A_new_board_ends_the_script_and_a_restarted_tutorial_level_plays_it_from_the_first_step()
     {
         _game.TapHand();
-        _game.WaitUntil(() => BootedGame.Logic.CanClick, "the rules taking taps");
+        _game.WaitForTurn();
         BootedGame.Logic.OnReStartGame();
         _game.Test.StepFrames(2);
         GuideLevelOneStep first = Script("-1").AllStep[0];
