@@ -59,6 +59,9 @@ public static class TextTable
         new(147, "Lowers a tree by one level.", "让一棵树降一级。", "level-down prop hint"),
         new(148, "Tap a cell to use the prop.", "点击一个格子来使用道具。", "prop chosen hint"),
 
+        new(170, "Level", "关卡", "HUD: caption above the level number"),
+        new(171, "Out of steps again. Give the level another go!", "步数又用完了，再试一次吧！", "results: out of steps after the continue"),
+
         new(300, "Settings", "设置", "settings title; the settings button"),
         new(301, "Music", "音乐", "settings: music switch"),
         new(302, "Sound", "音效", "settings: sound effects switch"),
