@@ -31,9 +31,9 @@ public abstract class ScreenTestBase : IDisposable
     private protected static GameLogic Logic => GameLogic.Instance;
 
     /// <summary>Boots the game into a level and runs the frames that draw its board and screens.</summary>
-    private protected void Boot(string level)
+    private protected void Boot(string level, IPhoneSdk? sdk = null)
     {
-        Assert.True(GameBoot.Boot(startLevel: level));
+        Assert.True(GameBoot.Boot(sdk, level));
         Host.StepFrames(3);
         // Level 6 first shows the rotate tutorial over everything; the player taps it away.
         if (Host.IsVisible("/UIRoot/TopCanvas/GuideUI")) Assert.True(Host.Click("/UIRoot/TopCanvas/GuideUI/bg_2"));
