@@ -8,7 +8,8 @@ namespace Rewild;
 /// The window's form of the engine's circle-hole shader: raylib's usual textured drawing, except that pixels within
 /// a circle are left as they are. The circle is given in the render target's framebuffer pixels (origin bottom-left,
 /// which is world space shifted by half the screen). Its edge is smoothed over one pixel, like the offscreen
-/// renderer's antialiased clip.
+/// renderer's antialiased clip. The shader is compiled when the first hole is drawn, so a game that never shows a
+/// spotlight never compiles it.
 /// </summary>
 internal sealed class CircleHoleShader : IDisposable
 {
@@ -45,11 +46,12 @@ internal sealed class CircleHoleShader : IDisposable
         """;
 
     private Shader _shader;
-    private readonly int _centreLocation, _radiusLocation;
-    private readonly bool _valid;
+    private int _centreLocation, _radiusLocation;
+    private bool _compiled, _valid;
 
-    public CircleHoleShader()
+    private void Compile()
     {
+        _compiled = true;
         _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         _valid = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!_valid)
@@ -64,6 +66,7 @@ internal sealed class CircleHoleShader : IDisposable
     /// <summary>Draws what follows with a hole at <paramref name="centre"/> (framebuffer pixels) of <paramref name="radius"/> pixels.</summary>
     public void Begin(Vector2 centre, float radius)
     {
+        if (!_compiled) Compile();
         if (!_valid) return;
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _centreLocation, centre, ShaderUniformDataType.Vec2);
