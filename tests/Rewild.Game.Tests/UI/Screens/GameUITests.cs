@@ -137,4 +137,21 @@ public class GameUITests : ScreenTestBase
         Assert.Equal(3, GameDrawManager.Instance.mMapTiles.Count(c => c.BlockLv() == 1)); // the board as defined
         Assert.Contains("Level PauseRestart 4", Analytics());
     }
+
+    [Fact]
+    public void A_level_waiting_for_the_player_allocates_nothing_per_frame()
+    {
+        Boot(Levels.Combo);
+        ClickCell(0, 0); // a merge: the score bar, its marker and a star have moved once
+        for (int i = 0; i < 240; i++) DrawnFrame(); // the merge's effects have played out
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) DrawnFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void DrawnFrame()
+    {
+        Host.StepFrames(1);
+        Host.BuildDrawList();
+    }
 }
