@@ -117,7 +117,8 @@ public class AnimationComponentTests : BoardTestBase
         Assert.Empty(cat.QueuedAnimations);
         cat.OnAnimationComplete();
         Assert.Equal(CatAnimator.PlayerAnimatorState.idle, cat.curAnimatorState);
-        Assert.Equal(["idle_01", "idle_02"], cat.QueuedAnimations);
+        Assert.Equal("idle_01", cat.CurrentAnimation);
+        Assert.Equal(["idle_02"], cat.QueuedAnimations);
     }
 
     [Fact]
