@@ -81,6 +81,17 @@ public sealed class ShotStage : IDisposable
         throw new InvalidOperationException($"the moment did not come within {maxSeconds} s");
     }
 
+    /// <summary>Calls <paramref name="handler"/> with the payload of every notification <paramref name="msgID"/> from now on.</summary>
+    public void OnMessage(uint msgID, Action<object[]> handler) => MessageCenter.Instance.RegisterObserver(new Listener(msgID, handler));
+
+    private sealed class Listener(uint msgID, Action<object[]> handler) : IObserver
+    {
+        public void OnRegister() { }
+        public void OnRemove() { }
+        public List<uint>? NotificationRegister() => [msgID];
+        public void NotificationHandle(uint id, object[] content) => handler(content);
+    }
+
     public void Dispose()
     {
         Log.MessageLogged -= Collect;
