@@ -111,7 +111,8 @@ public sealed partial class OperatUI : OperatUIBase
         MessageID.UI_GAME_GENERATE_BLOCK, MessageID.UI_GAME_GENERATE_INIT, MessageID.UI_GAME_RECOVERY_BLOCK,
         MessageID.UI_GAME_UPDATE_PROP_CLEAR, MessageID.UI_GAME_UPDATE_PROP_USE, MessageID.UI_GAME_UPDATE_PROP_ADD,
         MessageID.UI_GAME_FLY_SELF, MessageID.UI_GAME_FLY_BLOCK, MessageID.UI_GAME_UPDATE_LIMIT_STEP,
-        MessageID.UI_GAME_INITGAMEUI, MessageID.UI_GAME_UPDATE_SCORE,
+        MessageID.UI_GAME_INITGAMEUI, MessageID.UI_GAME_SETTLEMENT, MessageID.UI_GAME_UPDATE_SCORE,
+        MessageID.UI_GAME_SETTLEMENT_FLYSTEP,
     ];
 
     public override void NotificationHandle(uint msgID, object[] content)
@@ -145,6 +146,12 @@ public sealed partial class OperatUI : OperatUIBase
             case MessageID.UI_GAME_UPDATE_SCORE when content.Length >= 3 && content[0] is int score && content[2] is int combo:
                 _curScore = score;
                 if (combo >= 2) CatAnimator.Instance.PlayCombo(combo, null);
+                break;
+            case MessageID.UI_GAME_SETTLEMENT when content.Length == 1 && content[0] is List<BlockTileData> blocks:
+                blocklist = blocks;
+                break;
+            case MessageID.UI_GAME_SETTLEMENT_FLYSTEP:
+                SettlementStep();
                 break;
             case MessageID.UI_GAME_UPDATE_PROP_CLEAR:
                 ClearProps();
@@ -187,6 +194,7 @@ public sealed partial class OperatUI : OperatUIBase
     /// <summary>The first two blocks of a level: the current one on top.</summary>
     public void IniWaitBlock(List<BlockTileData> list)
     {
+        blocklist = null;
         if (Animator_Top is null && Tran_UIRoot is not null) FindSlots(Tran_UIRoot);
         ClearBlock();
         if (list.Count < 2)
@@ -313,7 +321,9 @@ public sealed partial class OperatUI : OperatUIBase
             slot.gameObject.SetActive(true);
             flying.SetActive(false);
             GamePools.Instance.Despawn(flying);
-            if (logic.LevelRun != run || !cell.IsAlive()) return;
+            if (logic.LevelRun != run) return; // the level was left while it flew: its holds are gone
+            logic.InputLockAnimator = false;
+            if (!cell.IsAlive()) return;
             CommonFunction.PlayEffect(GlobalConst.EFFECT_GEMPUT, cell.transform.position, s);
             SoundManager.Instance.PlayerSound(GlobalConst.SOUND_GEMPUT, 1, 1);
             if (landed.IsAlive() && cell.mBlockTile is { } view && view.gameObject == landed && !view.isNull())
@@ -323,7 +333,6 @@ public sealed partial class OperatUI : OperatUIBase
                 landed.transform.TweenScale(s, 0.2f).SetEase(Ease.OutBack);
             }
             logic.PlayLineEffect(logic.CheckPlaceBlock(cell));
-            logic.InputLockAnimator = false;
         });
     }
 

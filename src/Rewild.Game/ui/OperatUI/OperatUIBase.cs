@@ -29,19 +29,7 @@ public abstract class OperatUIBase : UIBase
         Btn_CancelUseProp = Get<UIButton>(uiRoot, "CancelUseProp");
     }
 
-    /// <summary>The object at a path below the root; a path the template lacks is logged.</summary>
-    protected static GameObject? Find(Transform root, string path)
-    {
-        Transform? found = root.Find(path);
-        if (found is null) Log.Error($"Screen OperatUI: no object at \"{path}\" in its template");
-        return found?.gameObject;
-    }
+    private static GameObject? Find(Transform root, string path) => UIBinding.Object(root, path, OperatUI.NAME);
 
-    protected static T? Get<T>(Transform root, string path) where T : Component
-    {
-        GameObject? found = Find(root, path);
-        T? component = found?.GetComponent<T>();
-        if (found is not null && component is null) Log.Error($"Screen OperatUI: the object \"{path}\" has no {typeof(T).Name}");
-        return component;
-    }
+    private static T? Get<T>(Transform root, string path) where T : Component => UIBinding.Get<T>(root, path, OperatUI.NAME);
 }

@@ -22,7 +22,7 @@ public class PanelBlockTests : PanelTestBase
     {
         LevelTile free = Board.mMapTiles.First(c => c.isCanPut());
         ClickCell(free.mIndex % Logic.CurrentLevelData!.width, free.mIndex / Logic.CurrentLevelData.width);
-        Wait(1.1f);
+        Wait(1.6f); // the placement, the opponent's drop and its flight
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public class PanelBlockTests : PanelTestBase
         Assert.True(Host.IsVisible(Panel(Top + "/Tile")));
         Assert.True(cell.mBlockTile.IsLightOn); // the group of three shows
         Assert.NotNull(Cell(0, 0).EffectRight);
-        Wait(0.6f); // the opponent's and the player's turn
+        Wait(1f); // the opponent's turn and its block's flight
         Assert.True(Logic.CanClick);
         Assert.Equal(Logic.CurrentBlock.ToString(), SlotBlock(CurrentSlot())?.ToString());
     }
