@@ -71,7 +71,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     {
         ClearGameData();
         _currentLevelName = levelName;
-        PhoneSdk.Current.startLevel("level_" + levelName);
+        InlandSdkTools.instance?.LevelStart(levelName);
 
         LevelManager.Instance.LoadLevel(levelName);
         LevelData? loaded = LevelManager.Instance.CurrentLevelConfig;
@@ -289,7 +289,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnLevelPassed()
     {
-        PhoneSdk.Current.finishLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFinish(_currentLevelName);
         LevelManager.Instance.OnLevelComplete();
         _gamePlayState = GamePlayState.GameOver;
         int bonus = OnGenerateGameSettlementBlock();
@@ -300,7 +300,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnLevelFailed()
     {
-        PhoneSdk.Current.failLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFail(_currentLevelName);
         UIManager.Instance.ShowGameUI("GameOverUI", new object[] { false, _score, ThreeStarScore, false });
         _gamePlayState = GamePlayState.GameOver;
     }
@@ -323,7 +323,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnReStartGame()
     {
-        PhoneSdk.Current.failLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFail(_currentLevelName);
         OnEnterGame(_currentLevelName);
         Resources.UnloadUnusedAssets();
     }

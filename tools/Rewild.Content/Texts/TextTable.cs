@@ -58,5 +58,12 @@ public static class TextTable
         new(146, "Raises a tree by one level.", "让一棵树升一级。", "level-up prop hint"),
         new(147, "Lowers a tree by one level.", "让一棵树降一级。", "level-down prop hint"),
         new(148, "Tap a cell to use the prop.", "点击一个格子来使用道具。", "prop chosen hint"),
+
+        new(230, "Picture saved to {0}", "图片已保存到 {0}", "toast after a shared picture or a screenshot was saved; {0} is the file"),
+        new(231, "Picture saved to {0}. Its text is on the clipboard.", "图片已保存到 {0}，文字已复制到剪贴板。", "toast after a shared picture with text; {0} is the file"),
+        new(232, "Copied to the clipboard.", "已复制到剪贴板。", "toast after a shared text"),
+        new(233, "The picture could not be saved: {0}", "图片保存失败：{0}", "toast when a picture cannot be written; {0} is why"),
+        new(234, "The text could not be copied to the clipboard.", "无法复制到剪贴板。", "toast when there is no clipboard"),
+        new(235, "The store page is not available.", "暂时无法打开商店页面。", "toast when no store page address is configured"),
     };
 }
