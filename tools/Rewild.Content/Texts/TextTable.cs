@@ -59,6 +59,9 @@ public static class TextTable
         new(147, "Lowers a tree by one level.", "让一棵树降一级。", "level-down prop hint"),
         new(148, "Tap a cell to use the prop.", "点击一个格子来使用道具。", "prop chosen hint"),
 
+        new(170, "Level", "关卡", "HUD: caption above the level number"),
+        new(171, "Out of steps again. Give the level another go!", "步数又用完了，再试一次吧！", "results: out of steps after the continue"),
+
         new(230, "Picture saved to {0}", "图片已保存到 {0}", "toast after a shared picture or a screenshot was saved; {0} is the file"),
         new(231, "Picture saved to {0}. Its text is on the clipboard.", "图片已保存到 {0}，文字已复制到剪贴板。", "toast after a shared picture with text; {0} is the file"),
         new(232, "Copied to the clipboard.", "已复制到剪贴板。", "toast after a shared text"),
