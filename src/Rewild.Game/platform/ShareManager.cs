@@ -57,8 +57,16 @@ public sealed class ShareManager : Singleton<ShareManager>
             SaveResult result = _saving[i].Result;
             _saving.RemoveAt(i--);
             if (result.Path is null) HintManager.Instance.ShowHint(ShareTexts.Format(ShareTexts.PictureNotSaved, result.Problem));
-            else HintManager.Instance.ShowHint(ShareTexts.Format(result.TextCopied ? ShareTexts.PictureAndTextSaved : ShareTexts.PictureSaved, result.Path));
+            else HintManager.Instance.ShowHint(ShareTexts.Format(result.TextCopied ? ShareTexts.PictureAndTextSaved : ShareTexts.PictureSaved, ShortPath(result.Path)));
         }
+    }
+
+    /// <summary>A path as a toast shows it: below the home folder, written from "~" (the toast has one line).</summary>
+    public static string ShortPath(string path)
+    {
+        if (OperatingSystem.IsWindows()) return path;
+        string home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
 
     private void Save(Func<byte[]> encode, string extension, string? text)

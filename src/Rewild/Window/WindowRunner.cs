@@ -27,7 +27,8 @@ public static class WindowRunner
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        using var baseFolder = new WindowBaseFolder();
+        baseFolder.OpenWindowInside(() => Raylib.InitWindow(options.Width, options.Height, Title));
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("rewild: the window could not be opened (no usable OpenGL display).");
