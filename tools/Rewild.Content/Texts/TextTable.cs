@@ -68,5 +68,17 @@ public static class TextTable
         new(233, "The picture could not be saved: {0}", "图片保存失败：{0}", "toast when a picture cannot be written; {0} is why"),
         new(234, "The text could not be copied to the clipboard.", "无法复制到剪贴板。", "toast when there is no clipboard"),
         new(235, "The store page is not available.", "暂时无法打开商店页面。", "toast when no store page address is configured"),
+
+        new(300, "Settings", "设置", "settings title; the settings button"),
+        new(301, "Music", "音乐", "settings: music switch"),
+        new(302, "Sound", "音效", "settings: sound effects switch"),
+        new(303, "Language", "语言", "settings: language"),
+        new(304, "Full Screen", "全屏", "settings: full screen switch"),
+        new(305, "Hints", "提示", "settings: the hint shown after a pause in play"),
+        new(306, "On", "开", "a switch that is on"),
+        new(307, "Off", "关", "a switch that is off"),
+        new(308, "English", "English", "the English language, named in its own language"),
+        new(309, "中文", "中文", "the Chinese language, named in its own language"),
+        new(310, "Close", "关闭", "close a panel"),
     };
 }
