@@ -95,6 +95,7 @@ public static class WindowRunner
         if (session is null) return ExitCodes.Failed;
         if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
+        var keyboard = new KeyboardFeed();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
         var stats = new FrameStats();
@@ -116,13 +117,16 @@ public static class WindowRunner
             session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
+            keyboard.Poll();
             Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
-            QuitPrompt.Answer answer = prompt.Read(Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape),
+            QuitPrompt.Answer answer = prompt.Read(keyboard.Pressed(KeyboardKey.Enter), keyboard.Pressed(KeyboardKey.Escape),
                 click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
+            bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
-                Raylib.IsKeyDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
+                keyboard.Held(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
+            keyboard.Feed(heldByProgram);
             GameKeys.Feed(heldByProgram: prompt.Visible);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
