@@ -9,6 +9,22 @@ public sealed class WindowKeyboardTests(VirtualDisplay display) : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>Waits until the recording has flushed at least this many frames (it writes about once a second of play).</summary>
+    private static void WaitForFrames(string replay, int frames)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            try
+            {
+                int recorded = File.ReadLines(replay).Skip(6).Sum(line => int.TryParse(line.Split(' ')[0], out int n) ? n : 0);
+                if (recorded >= frames) return;
+            }
+            catch (IOException) { }
+            Thread.Sleep(100);
+        }
+    }
+
     [SkippableFact]
     public void Instant_key_taps_move_the_cursor_and_place_a_block_as_the_replay_shows()
     {
@@ -23,8 +39,13 @@ public sealed class WindowKeyboardTests(VirtualDisplay display) : IDisposable
         ProgramRun run = _window.Run(["--data-dir", data, "--record", replay, "--seed", "9"], window =>
         {
             _window.Xdotool($"windowactivate --sync {window}");
-            _window.Xdotool("key --delay 200 Right Up Return");
-            Thread.Sleep(1500);
+            WaitForFrames(replay, 60); // the level is on the board (a busy machine may run slowly)
+            foreach (string key in new[] { "Right", "Up", "Return" })
+            {
+                _window.Xdotool($"key {key}");
+                Thread.Sleep(300);
+            }
+            WaitForFrames(replay, 240);
         });
 
         Assert.Contains("ended on: level 1, Playing, score", run.Output);
