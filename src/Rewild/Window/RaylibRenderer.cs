@@ -15,7 +15,7 @@ namespace Rewild;
 /// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>). A quad with a round hole is drawn with
 /// <see cref="CircleHoleShader"/>, which leaves the circle's pixels untouched.
 /// </summary>
-public sealed class RaylibRenderer : IDisposable
+public sealed class RaylibRenderer : IScreenReader, IDisposable
 {
     private readonly GpuTextureCache _textures = new();
     private readonly CircleHoleShader _holeShader = new();
@@ -87,6 +87,22 @@ public sealed class RaylibRenderer : IDisposable
         // Render targets are stored bottom-up: a negative source height turns the picture the right way round.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, ScreenWidth, -ScreenHeight),
             new Rectangle(x, y, width, height), Vector2.Zero, 0f, RayColor.White);
+    }
+
+    /// <summary>The last rendered picture, read back from the render target (stored bottom-up).</summary>
+    public unsafe ScreenPicture ReadScreen()
+    {
+        Image image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return ScreenPicture.FromRgba(image.Width, image.Height, rgba, bottomRowFirst: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Writes the last rendered picture, at the game screen's own size, as a PNG.</summary>
