@@ -75,11 +75,11 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
-    public void A_placement_tapped_before_the_last_one_has_had_its_turn_is_refused_and_the_step_stays()
+    public void A_tap_while_the_last_placed_block_is_still_on_its_way_is_refused_and_the_step_stays()
     {
         _game.TapHand();
-        _game.WaitUntil(() => BootedGame.Logic.CanClick, "the first placement to land");
-        Assert.True(BootedGame.Logic.IsOpponentTurnDue);
+        _game.Test.StepFrames(2);
+        Assert.False(BootedGame.Logic.CanClick && !BootedGame.Logic.IsOpponentTurnDue, "the first placement should still be playing out");
         _game.Test.Click(_game.Test.ScreenCenterOf(BootedGame.Hand));
         Assert.Equal(1, BootedGame.Logic.StepCount);
         Assert.True(_game.Test.IsVisible(BootedGame.Hand), "a refused tap moved the script on");
