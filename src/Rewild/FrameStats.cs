@@ -51,9 +51,10 @@ public sealed class FrameStats
         var text = new System.Text.StringBuilder();
         var c = CultureInfo.InvariantCulture;
         double[] draw = _drawList.Select((d, i) => d + _render[i] + _present[i]).ToArray();
-        text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms: median / 99th percentile)");
+        text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms: median / 99th percentile / worst)");
+        // The worst frame shows a hitch that the percentiles of a long run hide.
         void Row(string name, IReadOnlyList<double> values) =>
-            text.AppendLine(c, $"  {name,-12} {Percentile(values, 0.5),8:F3} / {Percentile(values, 0.99),8:F3}");
+            text.AppendLine(c, $"  {name,-12} {Percentile(values, 0.5),8:F3} / {Percentile(values, 0.99),8:F3} / {Percentile(values, 1.0),8:F3}");
         Row("update", _update);
         Row("draw", draw);
         Row("  draw list", _drawList);
