@@ -14,7 +14,7 @@ namespace Rewild.Engine;
 /// keeps the last hit, so an idle frame does not walk the canvases. A raycast filter whose answer changes by itself
 /// is asked again at the next such change.
 /// </summary>
-public sealed class EventSystem : IFrameSystem
+public sealed class EventSystem : IFrameSystem, ITimedWork
 {
     /// <summary>Screen units the pointer must move while held before a drag begins.</summary>
     public const float DefaultDragThreshold = 10f;
@@ -82,6 +82,25 @@ public sealed class EventSystem : IFrameSystem
         if (Input.GetMouseButtonDown(0)) Press(hit);
         if (Input.GetMouseButton(0)) Drag();
         if (Input.GetMouseButtonUp(0)) Release(hit);
+    }
+
+    /// <summary>
+    /// Work when the input changes, or when the screen changed under the still pointer so that it now hits another
+    /// object (enter and exit to send). The cast is made here, ahead of the frame: between frames the scene is what
+    /// the frame's input pass would see.
+    /// </summary>
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        if (!Input.IsQuiet() || !_hasLastPosition) return true;
+        Scene? scene = Scene.Active;
+        if (scene is null || (scene == _castScene && scene.ChangeVersion == _castVersion)) return false;
+        if (_lastHit is not null && !_lastHit.IsAlive()) return true;
+        GameObject? hit = Raycast(scene, _lastPosition);
+        FramesRaycast++;
+        if (hit != _lastHit || !IsHoveredChain(hit)) return true;
+        _castScene = scene;
+        _castVersion = scene.ChangeVersion;
+        return false;
     }
 
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
@@ -186,6 +205,15 @@ public sealed class EventSystem : IFrameSystem
         _hovered.Clear();
         _hovered.AddRange(_newHovered);
         _data.pointerEnter = hit;
+    }
+
+    /// <summary>Whether the hit and its parents are the hovered objects as they stand (no enter or exit to send).</summary>
+    private bool IsHoveredChain(GameObject? hit)
+    {
+        int i = 0;
+        for (Transform? t = hit?.transform; t is not null; t = t.parent, i++)
+            if (i >= _hovered.Count || _hovered[i] != t.gameObject) return false;
+        return i == _hovered.Count;
     }
 
     private static bool IsLive(GameObject? go) => go.IsAlive() && go!.activeInHierarchy;

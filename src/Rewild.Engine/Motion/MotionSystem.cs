@@ -4,7 +4,7 @@ namespace Rewild.Engine.Motion;
 /// The per-frame pump of everything that moves: tweens first, then animators, particle systems and skeletons,
 /// after every Update of the frame. The host adds one when it is created; that one becomes current.
 /// </summary>
-public sealed class MotionSystem : IFrameSystem
+public sealed class MotionSystem : IFrameSystem, ITimedWork
 {
     private static MotionSystem? _current;
 
@@ -28,6 +28,21 @@ public sealed class MotionSystem : IFrameSystem
     internal int NextParticleSeed() => unchecked(GameRandom.Seed * 486187739 + ++_particleSeeds * 16777619);
 
     public FramePhase Phase => FramePhase.AfterUpdate;
+
+    /// <summary>
+    /// Work while something moves that ends, changes state or calls back: a tween that ends or has callbacks, an
+    /// animator state that ends, waits for a trigger or fires events, a skeleton track that ends or has a queue.
+    /// What loops for ever without calling anyone (a pulse, an idle pose, particles) only shows, and is no work.
+    /// </summary>
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        if (Tweening.HasTimedWork()) return true;
+        for (int i = 0; i < Animators.Count; i++)
+            if (Animators[i] is { } animator && animator.HasTimedWork) return true;
+        for (int i = 0; i < Skeletons.Count; i++)
+            if (Skeletons[i] is { isActiveAndEnabled: true } view && view.AnimationState is { HasTimedWork: true }) return true;
+        return false;
+    }
 
     public void Run()
     {

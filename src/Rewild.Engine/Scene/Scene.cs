@@ -152,6 +152,18 @@ public sealed class Scene
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
 
+    /// <summary>
+    /// True when the next frame has work of the scene's own whatever the clock says: a behaviour to start, an object to
+    /// destroy, or fixed-step behaviours (they run by accumulated time).
+    /// </summary>
+    internal bool HasFrameWork()
+    {
+        if (_destroyQueue.Count > 0 || _fixedUpdaters.Count > 0) return true;
+        foreach (Behaviour b in _pendingStart)
+            if (!b.started && b.isActiveAndEnabled) return true;
+        return false;
+    }
+
     /// <summary>Runs Start for behaviours that have not started yet and are active.</summary>
     public void RunStarts()
     {

@@ -3,8 +3,11 @@ using Rewild.Engine.UI;
 
 namespace Rewild.Game;
 
-/// <summary>Shows a sequence of sprites on an image, at a frame rate shaped by a curve over the playback position.</summary>
-public sealed class FrameAnimator : Behaviour
+/// <summary>
+/// Shows a sequence of sprites on an image, at a frame rate shaped by a curve over the playback position. While
+/// someone listens for the end of a pass, every frame counts as work for a host that skips idle frames.
+/// </summary>
+public sealed class FrameAnimator : Behaviour, ITimedWork
 {
     public List<Sprite> frames = new();
     public float framerate = 20f;
@@ -26,6 +29,12 @@ public sealed class FrameAnimator : Behaviour
     public int Loop { get => loop; set => loop = value; }
 
     protected override void Start() => image ??= GetComponent<Image>();
+
+    protected override void OnEnable() => EngineHost.Current?.AddTimedWork(this);
+
+    protected override void OnDisable() => EngineHost.Current?.RemoveTimedWork(this);
+
+    public bool HasWorkIn(in NextFrame frame) => FinishEvent is not null;
 
     public void Reset()
     {

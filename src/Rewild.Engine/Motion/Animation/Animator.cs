@@ -47,6 +47,13 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string stateName) => _state?.Name == stateName;
 
+    /// <summary>
+    /// Whether the next frames can change what this animator does or calls: entering its default state, a trigger
+    /// waiting, a state that ends or fires events. A looping state without events only shows.
+    /// </summary>
+    internal bool HasTimedWork =>
+        isActiveAndEnabled && (_state is null ? !_triedDefault : _triggers.Count > 0 || (!_held && (!_state.Loop || _state.Clip.EventArray.Length > 0)));
+
     /// <summary>Starts a state from its beginning (or from a fraction of its clip), even when it is the one playing.</summary>
     public void Play(string stateName, float normalizedStart = 0f)
     {

@@ -65,6 +65,17 @@ public sealed class AnimationState
     /// <summary>Multiplies the speed of every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Whether a track plays an entry that ends (and has not) or has entries queued after it.</summary>
+    internal bool HasTimedWork
+    {
+        get
+        {
+            foreach (Track t in _tracks)
+                if (t.Queue.Count > 0 || t.Current is { Loop: false, CompletedPasses: 0 }) return true;
+            return false;
+        }
+    }
+
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track].Current : null;
 
     /// <summary>The entries waiting on a track, in order.</summary>

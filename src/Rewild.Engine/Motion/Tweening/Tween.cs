@@ -25,6 +25,8 @@ public abstract class Tween
     internal int createdFrame;
     internal Action? onComplete, onUpdate, onStepComplete, onKill, onStart;
 
+    internal bool HasCallbacks => onComplete is not null || onUpdate is not null || onStepComplete is not null || onKill is not null || onStart is not null;
+
     protected Tween(float duration)
     {
         Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;

@@ -16,6 +16,14 @@ internal sealed class TweenRunner
         }
     }
 
+    /// <summary>True while a tween runs that will end or calls back: only endless tweens without callbacks are left out.</summary>
+    public bool HasTimedWork()
+    {
+        foreach (Tween t in _tweens)
+            if (t.IsActive && !t.IsPaused && (t.Loops >= 0 || t.HasCallbacks)) return true;
+        return false;
+    }
+
     public void Add(Tween tween)
     {
         tween.createdFrame = Time.frameCount;
