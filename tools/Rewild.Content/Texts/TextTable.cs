@@ -58,5 +58,8 @@ public static class TextTable
         new(146, "Raises a tree by one level.", "让一棵树升一级。", "level-up prop hint"),
         new(147, "Lowers a tree by one level.", "让一棵树降一级。", "level-down prop hint"),
         new(148, "Tap a cell to use the prop.", "点击一个格子来使用道具。", "prop chosen hint"),
+
+        new(170, "Level", "关卡", "HUD: caption above the level number"),
+        new(171, "Out of steps again. Give the level another go!", "步数又用完了，再试一次吧！", "results: out of steps after the continue"),
     };
 }
