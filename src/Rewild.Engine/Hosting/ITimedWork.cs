@@ -1,7 +1,7 @@
 namespace Rewild.Engine;
 
 /// <summary>The clocks of the frame that is about to run, as <see cref="Time"/> will read them in it.</summary>
-public readonly record struct NextFrame(float Time, float DeltaTime);
+public readonly record struct NextFrame(float Time, float DeltaTime, float UnscaledDeltaTime);
 
 /// <summary>
 /// Something with work at moments of its own: timers, queued requests, animations that call back. A host that

@@ -28,8 +28,9 @@ public static class Time
     /// <summary>The game clocks that a frame of <paramref name="realSeconds"/> would read, to the last bit of <see cref="Advance"/>.</summary>
     internal static NextFrame Peek(float realSeconds)
     {
-        float delta = Sanitised(realSeconds) * _timeScale;
-        return new NextFrame(time + delta, delta);
+        float real = Sanitised(realSeconds);
+        float delta = real * _timeScale;
+        return new NextFrame(time + delta, delta, real);
     }
 
     // A broken frame time (NaN, infinite) would poison every clock for the rest of the run: it counts as none.

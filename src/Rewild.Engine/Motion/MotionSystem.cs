@@ -30,19 +30,22 @@ public sealed class MotionSystem : IFrameSystem, ITimedWork
     public FramePhase Phase => FramePhase.AfterUpdate;
 
     /// <summary>
-    /// Work while something moves that ends, changes state or calls back: a tween that ends or has callbacks, an
-    /// animator state that ends, waits for a trigger or fires events, a skeleton track that ends or has a queue.
-    /// What loops for ever without calling anyone (a pulse, an idle pose, particles) only shows, and is no work.
+    /// Work while something moves that ends, changes state or calls back: a tween in a frame that starts, ends or
+    /// calls it back (its clock counts on through the others), an animator state that ends, waits for a trigger or
+    /// fires events, a skeleton track that ends or has a queue. What loops for ever without calling anyone (a pulse,
+    /// an idle pose, particles) only shows, and is no work.
     /// </summary>
     public bool HasWorkIn(in NextFrame frame)
     {
-        if (Tweening.HasTimedWork()) return true;
+        if (Tweening.HasWorkIn(frame)) return true;
         for (int i = 0; i < Animators.Count; i++)
             if (Animators[i] is { } animator && animator.HasTimedWork) return true;
         for (int i = 0; i < Skeletons.Count; i++)
             if (Skeletons[i] is { isActiveAndEnabled: true } view && view.AnimationState is { HasTimedWork: true }) return true;
         return false;
     }
+
+    public void FrameSkipped() => Tweening.SkipFrame();
 
     public void Run()
     {

@@ -16,12 +16,20 @@ internal sealed class TweenRunner
         }
     }
 
-    /// <summary>True while a tween runs that will end or calls back: only endless tweens without callbacks are left out.</summary>
-    public bool HasTimedWork()
+    /// <summary>True when a tween does more in the next frame than move its value (see <see cref="Tween.HasWorkIn"/>).</summary>
+    public bool HasWorkIn(in NextFrame frame)
     {
         foreach (Tween t in _tweens)
-            if (t.IsActive && !t.IsPaused && (t.Loops >= 0 || t.HasCallbacks)) return true;
+            if (t.HasWorkIn(t.Unscaled ? frame.UnscaledDeltaTime : frame.DeltaTime)) return true;
         return false;
+    }
+
+    /// <summary>Counts a skipped frame on every tween's clock, as <see cref="Update"/> would have.</summary>
+    public void SkipFrame()
+    {
+        int frame = Time.frameCount;
+        foreach (Tween t in _tweens)
+            if (t.createdFrame != frame) t.SkipFrame(t.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
     }
 
     public void Add(Tween tween)
