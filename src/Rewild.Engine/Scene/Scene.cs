@@ -158,7 +158,9 @@ public sealed class Scene
     /// </summary>
     internal bool HasFrameWork()
     {
-        if (_destroyQueue.Count > 0 || _fixedUpdaters.Count > 0) return true;
+        if (_destroyQueue.Count > 0) return true;
+        foreach (Behaviour b in _fixedUpdaters)
+            if (b.started && b.isActiveAndEnabled) return true;
         foreach (Behaviour b in _pendingStart)
             if (!b.started && b.isActiveAndEnabled) return true;
         return false;
