@@ -4,8 +4,9 @@ using Rewild.Engine.UI;
 namespace Rewild.Game;
 
 /// <summary>
-/// Shows a sequence of sprites on an image, at a frame rate shaped by a curve over the playback position. While
-/// someone listens for the end of a pass, every frame counts as work for a host that skips idle frames.
+/// Shows a sequence of sprites on an image, or on a sprite renderer when the object has no image, at a frame rate
+/// shaped by a curve over the playback position. While someone listens for the end of a pass, every frame counts as
+/// work for a host that skips idle frames.
 /// </summary>
 public sealed class FrameAnimator : Behaviour, ITimedWork
 {
@@ -14,11 +15,13 @@ public sealed class FrameAnimator : Behaviour, ITimedWork
     public bool ignoreTimeScale = true;
     /// <summary>Passes still to play: negative plays forever.</summary>
     public int loop = -1;
-    /// <summary>Multiplier of the frame rate by playback position (0 to 1); constant 1 when unset.</summary>
-    [NonSerialized] public Func<float, float>? curve;
+    /// <summary>Multiplier of the frame rate by playback position (0 to 1); constant 1 unless a template shapes it.</summary>
+    public FrameRateCurve curve = new();
     public Image? image;
+    public SpriteRenderer? spriteRenderer;
     public int currentFrameIndex;
     [NonSerialized] private float timer;
+    [NonSerialized] private bool _targetsFound;
 
     /// <summary>Raised each time playback runs past the last frame.</summary>
     public event Action? FinishEvent;
@@ -28,7 +31,16 @@ public sealed class FrameAnimator : Behaviour, ITimedWork
     public bool IgnoreTimeScale { get => ignoreTimeScale; set => ignoreTimeScale = value; }
     public int Loop { get => loop; set => loop = value; }
 
-    protected override void Start() => image ??= GetComponent<Image>();
+    protected override void Start() => FindTargets();
+
+    // Looked up once, on first start or on the first frame shown before it.
+    private void FindTargets()
+    {
+        if (_targetsFound) return;
+        _targetsFound = true;
+        image ??= GetComponent<Image>();
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+    }
 
     protected override void OnEnable() => EngineHost.Current?.AddTimedWork(this);
 
@@ -71,7 +83,7 @@ public sealed class FrameAnimator : Behaviour, ITimedWork
             enabled = false;
             return;
         }
-        float a = curve?.Invoke((float)currentFrameIndex / frames.Count) ?? 1f;
+        float a = curve?.Evaluate((float)currentFrameIndex / frames.Count) ?? 1f;
         if (a * framerate == 0) return;
         float now = ignoreTimeScale ? Time.unscaledTime : Time.time;
         if (now - timer <= MathF.Abs(1f / (a * framerate))) return;
@@ -96,7 +108,9 @@ public sealed class FrameAnimator : Behaviour, ITimedWork
 
     private void Show()
     {
-        image ??= GetComponent<Image>();
-        if (image is not null && currentFrameIndex < frames.Count) image.sprite = frames[currentFrameIndex];
+        FindTargets();
+        if (currentFrameIndex >= frames.Count) return;
+        if (image is not null) image.sprite = frames[currentFrameIndex];
+        else if (spriteRenderer is not null) spriteRenderer.sprite = frames[currentFrameIndex];
     }
 }

@@ -38,8 +38,7 @@ public sealed class GameADManager : MonoSingleton<GameADManager>
             ShowAwardVideo(eventtype);
             return;
         }
-        MessageCenter.Instance.SendNotification(MessageID.UI_GAME_SHOW_HINT,
-            [CommonFunction.GetConstString(TextNoVideo, PlayerData.Instance.CurrentLanguage)]);
+        HintManager.Instance.ShowHint(CommonFunction.GetConstString(TextNoVideo, PlayerData.Instance.CurrentLanguage));
     }
 
     /// <summary>The SDK reports a video watched to the end.</summary>

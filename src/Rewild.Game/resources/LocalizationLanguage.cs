@@ -32,8 +32,9 @@ public sealed class LocalizationLanguage : Behaviour
     [NonSerialized] public Image? image;
     [NonSerialized] public FontAsset? textFont;
     [NonSerialized] public int fontSize;
-    /// <summary>The language the widget shows; templates are authored in English.</summary>
-    [NonSerialized] public EAppLanguage currentLanguae = EAppLanguage.English;
+    /// <summary>The language the widget shows: none until it is first brought to one, so a caption given only by its
+    /// text number is looked up whatever the language.</summary>
+    [NonSerialized] public EAppLanguage currentLanguae = EAppLanguage.Default;
 
     protected override void Awake()
     {
@@ -52,7 +53,8 @@ public sealed class LocalizationLanguage : Behaviour
     /// <summary>Brings the widget to <paramref name="language"/>; nothing changes when it already shows it.</summary>
     public void ChangeLanguage(EAppLanguage language)
     {
-        if (currentLanguae == language) return;
+        // Before Awake has found the widget there is nothing to change yet; Awake brings it to the language then.
+        if (currentLanguae == language || !HasWidget) return;
         currentLanguae = language;
         LoadFont();
         switch (type)
@@ -74,6 +76,13 @@ public sealed class LocalizationLanguage : Behaviour
                 break;
         }
     }
+
+    private bool HasWidget => type switch
+    {
+        LocalizationComType.UIText => UItext is not null,
+        LocalizationComType.Text => text is not null,
+        _ => image is not null,
+    };
 
     /// <summary>The text numbered <see cref="key"/> in the widget's language; "" when the key is not a number.</summary>
     public string GetText() =>

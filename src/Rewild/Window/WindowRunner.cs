@@ -58,6 +58,12 @@ public static class WindowRunner
         }
     }
 
+    /// <summary>Switches the window to fill the display, or back, when the game has asked for it.</summary>
+    private static void FollowFullScreen()
+    {
+        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>Opens the window where and as large as it was left, if that is still on one of the monitors.</summary>
     private static void RestorePlacement(string dataFolder)
     {
@@ -93,6 +99,7 @@ public static class WindowRunner
         using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
         using GameSession? session = GameSession.TryStart(options, OpenSoundCard(), error);
         if (session is null) return ExitCodes.Failed;
+        if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
@@ -137,6 +144,7 @@ public static class WindowRunner
             clock.Restart();
             session.Step(seconds);
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            FollowFullScreen();
 
             clock.Restart();
             list = session.BuildDrawList();

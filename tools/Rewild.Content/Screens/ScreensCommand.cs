@@ -2,7 +2,8 @@ namespace Rewild.Content.Screens;
 
 /// <summary>
 /// Writes a picture of every shot of every group, each from a freshly booted game, so reviewers can look at the
-/// screens at their moments without playing to them. A shot that throws or logs an error is reported and the others
+/// screens at their moments without playing to them: as the game shows it (Chinese), then with the screens'
+/// captions and lettered pictures in English ("-en"). A shot that throws or logs an error is reported and the others
 /// still run; the exit status is 1 when any failed.
 /// </summary>
 public static class ScreensCommand
@@ -45,6 +46,8 @@ public static class ScreensCommand
             using var stage = new ShotStage(assetRoot, shot.Level, shot.Seed);
             shot.Stage(stage);
             stage.Host.RenderPng(file, scale);
+            stage.ShowEnglish();
+            stage.Host.RenderPng(Path.ChangeExtension(file, null) + "-en.png", scale);
             return stage.Errors.Count == 0 ? null : "logged " + string.Join(" | ", stage.Errors.Distinct().Take(3));
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or KeyNotFoundException or IOException)

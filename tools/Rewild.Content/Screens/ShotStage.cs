@@ -81,6 +81,17 @@ public sealed class ShotStage : IDisposable
         throw new InvalidOperationException($"the moment did not come within {maxSeconds} s");
     }
 
+    /// <summary>
+    /// Brings every localised caption and lettered picture on screen to English, to see that the English texts fit
+    /// their boxes too. Texts the code writes follow the game's language, which is Chinese.
+    /// </summary>
+    public void ShowEnglish()
+    {
+        foreach (GameObject root in Host.Scene.Roots)
+            foreach (LocalizationLanguage widget in root.GetComponentsInChildren<LocalizationLanguage>(includeInactive: true))
+                widget.ChangeLanguage(EAppLanguage.English);
+    }
+
     /// <summary>Calls <paramref name="handler"/> with the payload of every notification <paramref name="msgID"/> from now on.</summary>
     public void OnMessage(uint msgID, Action<object[]> handler) => MessageCenter.Instance.RegisterObserver(new Listener(msgID, handler));
 

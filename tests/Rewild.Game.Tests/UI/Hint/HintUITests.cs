@@ -114,6 +114,8 @@ public sealed class HintUITests : WidgetTestBase
         Assert.Equal(Corners(toast.Txt_info2.rectTransform).min, iconMax, 1);
         Assert.True(Corners(toast.Img_BG!.rectTransform).min < left && Corners(toast.Img_BG.rectTransform).max > right);
         Assert.Equal(1f, Alpha(toast.Txt_info2));
+        // A toast never takes a click meant for what is under it.
+        Assert.Null(Host.Click(Host.ScreenCenterOf(Content + "/" + toast.gameObject.name + "/BG")));
     }
 
     private static (float min, float max) Corners(RectTransform rect)

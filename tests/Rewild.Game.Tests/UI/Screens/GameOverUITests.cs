@@ -81,4 +81,45 @@ public class GameOverUITests : ScreenTestBase
         Assert.Equal(Text(118), Label(Fail + "/Message"));
         Assert.DoesNotContain(Analytics(), e => e.StartsWith("GameOver_Btn"));
     }
+
+    /// <summary>An SDK whose build has ads with the rewarded slot on and a video ready.</summary>
+    private sealed class VideoSdk : IPhoneSdk
+    {
+        public readonly List<string> Calls = new();
+        public bool includeAD() => true;
+        public bool showState(string key) => key == "incentive_ad_2";
+        public int hasAwardVideoAD(string rewardType) => 3;
+        public void openAwardVideoAD(string rewardType) => Calls.Add("open " + rewardType);
+        public void CustomEvent(string eventId) => Calls.Add(eventId);
+        public void CustomEventMap(string eventId, string key, string value) { }
+        public void startLevel(string level) { }
+        public void failLevel(string level) { }
+        public void finishLevel(string level) { }
+        public bool showMarket() => false;
+        public void gotoMarket() { }
+        public void exit() { }
+    }
+
+    [Fact]
+    public void With_a_rewarded_video_on_offer_the_continue_comes_only_with_a_watched_revive_video()
+    {
+        var sdk = new VideoSdk();
+        Boot(Levels.Steps, sdk);
+        for (int i = 0; i < 5; i++) PlaceOnFreeCell();
+        Wait(1f);
+        Assert.True(Shown(Grid + "/AD"));
+        Assert.False(Shown(Grid + "/AD_NoAd"));
+        Assert.Contains("GameOver_BtnAD_Show", sdk.Calls);
+
+        ClickButton(Grid + "/AD");
+        Assert.Equal(["GameOver_BtnAD_Clicked", "AwardVideo_Show_revive", "open revive"], sdk.Calls[^3..]);
+        Assert.True(Shown(GameOver)); // nothing until the video was watched
+        GameADManager.Instance.ShowAwardVideoCallBack("another");
+        Assert.Equal(GamePlayState.Pause, Logic.GameState);
+
+        GameADManager.Instance.ShowAwardVideoCallBack("revive");
+        Assert.False(Shown(GameOver));
+        Assert.Equal(GamePlayState.Playing, Logic.GameState);
+        Assert.Equal(0, Logic.StepCount);
+    }
 }

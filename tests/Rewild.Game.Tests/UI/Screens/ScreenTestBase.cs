@@ -31,9 +31,9 @@ public abstract class ScreenTestBase : IDisposable
     private protected static GameLogic Logic => GameLogic.Instance;
 
     /// <summary>Boots the game into a level and runs the frames that draw its board and screens.</summary>
-    private protected void Boot(string level)
+    private protected void Boot(string level, IPhoneSdk? sdk = null)
     {
-        Assert.True(GameBoot.Boot(startLevel: level));
+        Assert.True(GameBoot.Boot(sdk, level));
         Host.StepFrames(3);
         Assert.Equal(level, Logic.CurrentLevelName());
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
