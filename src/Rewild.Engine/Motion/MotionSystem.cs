@@ -39,13 +39,19 @@ public sealed class MotionSystem : IFrameSystem, ITimedWork
     {
         if (Tweening.HasWorkIn(frame)) return true;
         for (int i = 0; i < Animators.Count; i++)
-            if (Animators[i] is { } animator && animator.HasTimedWork) return true;
+            if (Animators[i] is { } animator && animator.HasWorkIn(frame)) return true;
         for (int i = 0; i < Skeletons.Count; i++)
-            if (Skeletons[i] is { isActiveAndEnabled: true } view && view.AnimationState is { HasTimedWork: true }) return true;
+            if (Skeletons[i] is { } view && view.HasWorkIn(frame)) return true;
         return false;
     }
 
-    public void FrameSkipped() => Tweening.SkipFrame();
+    /// <summary>Counts a skipped frame on every clock that <see cref="Run"/> would have advanced; nothing is posed or written.</summary>
+    public void FrameSkipped()
+    {
+        Tweening.SkipFrame();
+        for (int i = 0; i < Animators.Count; i++) Animators[i]?.SkipFrame();
+        for (int i = 0; i < Skeletons.Count; i++) Skeletons[i]?.SkipFrame();
+    }
 
     public void Run()
     {
