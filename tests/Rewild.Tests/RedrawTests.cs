@@ -11,6 +11,7 @@ namespace Rewild.Tests;
 public sealed class RedrawTests : IDisposable
 {
     private const string Pause = "/UIRoot/GameCamera/BGCanvas/GameUI/Top/Pause";
+    private const string Panel = "/UIRoot/GameCamera/BGCanvas/OperatUI";
     private const float Scale = 0.25f;
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"rewild-redraw-{Guid.NewGuid():N}");
     private readonly TestHost _test;
@@ -74,6 +75,13 @@ public sealed class RedrawTests : IDisposable
     [Fact]
     public void A_level_left_alone_settles_and_each_change_is_drawn_while_frames_left_undrawn_look_the_same()
     {
+        // The panel's cat, glow and sparks move for ever, so all their frames are drawn; held still here, the rest of
+        // the screen can settle.
+        _test.StepFrames(2);
+        GameObject panel = _test.Get(Panel);
+        foreach (var cat in panel.GetComponentsInChildren<Rewild.Engine.Motion.SkeletonView>(includeInactive: true)) cat.timeScale = 0f;
+        foreach (var sparks in panel.GetComponentsInChildren<Rewild.Engine.Motion.ParticleSystem>(includeInactive: true)) sparks.Pause();
+        foreach (var glow in panel.GetComponentsInChildren<GameRotateColor>(includeInactive: true)) glow.enabled = false;
         Assert.True(Settle(), "a level left alone should stop changing its picture");
 
         // A press highlight: the pressed button tints in the frame of the press and stays so while held.

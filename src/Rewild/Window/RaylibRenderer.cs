@@ -16,7 +16,7 @@ namespace Rewild;
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
 /// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>).
 /// </summary>
-public sealed class RaylibRenderer : IDisposable
+public sealed class RaylibRenderer : IScreenReader, IDisposable
 {
     /// <summary>Where the game screen lands in pixels: screen point (x, y) goes to (X + x * Scale, Y + (height - y) * Scale).</summary>
     private readonly record struct Placement(float X, float Y, float Scale, int Width, int Height, bool CutToScreen);
@@ -59,6 +59,23 @@ public sealed class RaylibRenderer : IDisposable
         if (width <= 0 || height <= 0) return;
         Raylib.DrawRectangle((int)x, (int)y, (int)width, (int)height, Opaque(list.Background));
         DrawQuads(list, new Placement(x, y, width / ScreenWidth, (int)width, (int)height, CutToScreen: true));
+    }
+
+    /// <summary>The last picture made by <see cref="Render"/>, read back from the render target (stored bottom-up).</summary>
+    public unsafe ScreenPicture ReadScreen()
+    {
+        if (_target is null) throw new InvalidOperationException("nothing was rendered into the game-screen picture yet");
+        Image image = Raylib.LoadImageFromTexture(_target.Value.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return ScreenPicture.FromRgba(image.Width, image.Height, rgba, bottomRowFirst: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Writes the last picture made by <see cref="Render"/>, at the game screen's own size, as a PNG.</summary>
