@@ -89,7 +89,8 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
         var environment = display.ChildEnvironment();
         environment[PicturesFolder.Variable] = Pictures;
 
-        ProgramRun run = ProgramRun.Start(["--frames", "100000", "--data-dir", Data], environment, TimeSpan.FromSeconds(90),
+        // A numbered level: a new player's first tutorial dims the sky this test compares.
+        ProgramRun run = ProgramRun.Start(["--frames", "100000", "--data-dir", Data, "--level", "1"], environment, TimeSpan.FromSeconds(90),
             whileRunning: process =>
             {
                 string window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "^Rewild$").Split('\n')[0];
