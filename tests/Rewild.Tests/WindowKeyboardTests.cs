@@ -36,7 +36,7 @@ public sealed class WindowKeyboardTests(VirtualDisplay display) : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"int":{"key_guideLvIdx":2,"levelID":1}}""");
 
         // xdotool's key presses and releases with no gap between them: both fall between two frames.
-        ProgramRun run = _window.Run(["--data-dir", data, "--record", replay, "--seed", "9"], window =>
+        ProgramRun run = _window.Run(["--record", replay, "--seed", "9"], data, window =>
         {
             _window.Xdotool($"windowactivate --sync {window}");
             WaitForFrames(replay, 60); // the level is on the board (a busy machine may run slowly)

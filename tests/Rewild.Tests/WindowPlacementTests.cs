@@ -53,7 +53,7 @@ public sealed class WindowPlacementTests(VirtualDisplay display) : IDisposable
 
     private void RunWindow(Action<string> withWindow)
     {
-        ProgramRun run = _window.Run(["--data-dir", _data.Path], withWindow);
+        ProgramRun run = _window.Run([], _data.Path, withWindow);
         // Without a sound card the terminal gets the program's one line about it, not the sound library's own.
         Assert.DoesNotContain("ALSA lib", run.Error);
         Assert.DoesNotContain("AUDIO:", run.Output + run.Error);

@@ -7,10 +7,13 @@ public sealed class WindowProgram(VirtualDisplay display)
 {
     public bool HasXdotool => Xdotool("version") is not null;
 
-    /// <summary>Runs the game with <paramref name="args"/>, lets <paramref name="withWindow"/> act on its window (by id), then ends it as closing does.</summary>
-    public ProgramRun Run(IEnumerable<string> args, Action<string> withWindow)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> over the data folder <paramref name="data"/>, lets
+    /// <paramref name="withWindow"/> act on its window (by id) once the game's loop runs, then ends it as closing does.
+    /// </summary>
+    public ProgramRun Run(IEnumerable<string> args, string data, Action<string> withWindow)
     {
-        ProgramRun run = ProgramRun.Start(args, display.ChildEnvironment(), whileRunning: process =>
+        ProgramRun run = ProgramRun.Start([.. args, "--data-dir", data], display.ChildEnvironment(), whileRunning: process =>
         {
             string? window = null;
             var waited = Stopwatch.StartNew();
@@ -20,7 +23,10 @@ public sealed class WindowProgram(VirtualDisplay display)
                 if (window is null) Thread.Sleep(100);
             }
             Assert.NotNull(window);
-            Thread.Sleep(500);
+            // The game stores its current level at the end of its first frame: by then it also answers the terminate
+            // signal by saving and closing (a busy machine can take seconds to get there).
+            while (!File.Exists(Path.Combine(data, "prefs.json")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            Thread.Sleep(300);
             withWindow(window);
             Thread.Sleep(300);
             Assert.Equal(0, kill(process.Id, 15));
