@@ -4,29 +4,52 @@ using System.Globalization;
 namespace Rewild;
 
 /// <summary>
-/// Frame timings of one run: update (the engine's frame) and draw, the latter split into building the draw list,
-/// rendering it into the game-screen picture, and showing that in the window (swap included).
+/// Frame timings of one measured run: update (the engine's frame) and draw, the latter split into building the
+/// draw list, rendering it into the game-screen picture, and showing that in the window (swap included).
+/// Memory stays bounded however long the run: up to <see cref="MaxKeptFrames"/> frames are kept, and past that
+/// each new frame replaces a kept one at random with the chance that keeps the sample uniform over the whole run,
+/// so the percentiles describe every frame, not only the first ones.
 /// </summary>
 public sealed class FrameStats
 {
+    public const int MaxKeptFrames = 100_000;
+
     private readonly List<double> _update = new();
     private readonly List<double> _drawList = new();
     private readonly List<double> _render = new();
     private readonly List<double> _present = new();
     private readonly List<double> _frame = new();
+    private readonly Random _sampler = new(1); // fixed, so a report does not change between two readings of one run
 
     public TimeSpan? TimeToFirstFrame { get; private set; }
     public long? WorkingSetAfterStart { get; private set; }
     public long? ManagedHeapAfterStart { get; private set; }
-    public int Frames => _update.Count;
+
+    /// <summary>Frames measured, kept or not.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Frames whose times are kept for the percentiles.</summary>
+    public int KeptFrames => _update.Count;
 
     public void AddFrame(double updateMs, double drawListMs, double renderMs, double presentMs, double frameMs)
     {
-        _update.Add(updateMs);
-        _drawList.Add(drawListMs);
-        _render.Add(renderMs);
-        _present.Add(presentMs);
-        _frame.Add(frameMs);
+        Frames++;
+        if (_update.Count < MaxKeptFrames)
+        {
+            _update.Add(updateMs);
+            _drawList.Add(drawListMs);
+            _render.Add(renderMs);
+            _present.Add(presentMs);
+            _frame.Add(frameMs);
+            return;
+        }
+        int slot = _sampler.Next(Frames);
+        if (slot >= MaxKeptFrames) return;
+        _update[slot] = updateMs;
+        _drawList[slot] = drawListMs;
+        _render[slot] = renderMs;
+        _present[slot] = presentMs;
+        _frame[slot] = frameMs;
     }
 
     /// <summary>Notes the time since the process started and the memory in use, once the first frame is on screen.</summary>
@@ -52,6 +75,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         double[] draw = _drawList.Select((d, i) => d + _render[i] + _present[i]).ToArray();
         text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms: median / 99th percentile)");
+        if (KeptFrames < Frames) text.AppendLine(c, $"  (percentiles of {KeptFrames} frames sampled evenly from the run)");
         void Row(string name, IReadOnlyList<double> values) =>
             text.AppendLine(c, $"  {name,-12} {Percentile(values, 0.5),8:F3} / {Percentile(values, 0.99),8:F3}");
         Row("update", _update);

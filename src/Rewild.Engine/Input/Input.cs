@@ -75,11 +75,13 @@ public static class InputState
 
     public static bool LeftDown { get; private set; }
 
+    /// <summary>Whether a backend has fed a pointer since the host started; a run without one (headless) has nothing to point at.</summary>
+    public static bool HasPointer { get; private set; }
+
     /// <summary>The pointer (screen coordinates), whether the left button is held, and whether escape is held.</summary>
     public static void Feed(Vector2 screenPosition, bool leftDown, bool escapeDown)
     {
-        PointerPosition = screenPosition;
-        LeftDown = leftDown;
+        SetPointer(screenPosition, leftDown);
         SetKey(KeyCode.Escape, escapeDown);
     }
 
@@ -87,6 +89,7 @@ public static class InputState
     {
         PointerPosition = screenPosition;
         LeftDown = leftDown;
+        HasPointer = true;
     }
 
     public static void SetKey(KeyCode key, bool down)
@@ -101,5 +104,6 @@ public static class InputState
         Array.Clear(Keys);
         PointerPosition = Vector2.Zero;
         LeftDown = false;
+        HasPointer = false;
     }
 }

@@ -64,7 +64,7 @@ public static class WindowRunner
         var input = new WindowInput();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
-        var stats = new FrameStats();
+        FrameStats? stats = options.Measure ? new FrameStats() : null;
         var clock = new Stopwatch();
         int? frameCount = options.FrameCount;
         int frame = 0;
@@ -110,23 +110,30 @@ public static class WindowRunner
             double presentMs = clock.Elapsed.TotalMilliseconds;
 
             frame++;
-            if (frame == 1) stats.FirstFrameShown();
-            stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (stats is not null)
+            {
+                if (frame == 1) stats.FirstFrameShown();
+                stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
             if (frame >= frameCount) break;
         }
 
         int status = ExitCodes.Ok;
         if (options.ScreenshotPath is string path)
         {
-            if (renderer.SavePicture(path)) output.WriteLine($"saved {path} after {frame} frames");
-            else
+            try
             {
-                error.WriteLine($"rewild: could not write the picture to {path}");
+                renderer.SavePicture(path);
+                output.WriteLine($"saved {path} after {frame} frames");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"rewild: could not write the picture to {path}: {e.Message}");
                 status = ExitCodes.Failed;
             }
         }
         session.Close();
-        if (options.Measure) output.Write(stats.Report("window"));
+        if (stats is not null) output.Write(stats.Report("window"));
         return status;
     }
 }
