@@ -77,14 +77,21 @@ public sealed class RaylibRenderer : IDisposable
             new Rectangle(x, y, width, height), Vector2.Zero, 0f, RayColor.White);
     }
 
-    /// <summary>Writes the last rendered picture, at the game screen's own size, as a PNG.</summary>
-    public bool SavePicture(string path)
+    /// <summary>
+    /// Writes the last rendered picture, at the game screen's own size, as a PNG (whole or not at all, see
+    /// <see cref="PictureFile"/>); throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
+    /// </summary>
+    public unsafe void SavePicture(string path)
     {
         Image image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref image);
-            return Raylib.ExportImage(image, path);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(image.Width, image.Height,
+                SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(bitmap.GetPixelSpan());
+            PictureFile.SavePng(bitmap, path);
         }
         finally
         {
