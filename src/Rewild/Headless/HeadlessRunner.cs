@@ -16,7 +16,9 @@ public static class HeadlessRunner
         using var renderer = new OffscreenRenderer();
         FrameStats? stats = options.Measure ? new FrameStats() : null;
         var clock = new Stopwatch();
-        using (GameSession session = GameSession.Start(options))
+        GameSession? started = GameSession.TryStart(options, null, error);
+        if (started is null) return ExitCodes.Failed;
+        using (GameSession session = started)
         {
             for (int frame = 1; frame <= frames; frame++)
             {
@@ -45,7 +47,7 @@ public static class HeadlessRunner
                 }
                 frameDone?.Invoke(frame);
             }
-            session.Close();
+            foreach (string line in session.Close()) output.WriteLine(line);
         }
 
         int status = ExitCodes.Ok;
