@@ -111,8 +111,8 @@ public class CommandLineTests
 
         Assert.Equal(ExitCodes.Ok, status);
         Assert.False(launched);
-        Assert.Equal($"Rewild {LaunchCommand.Version}", output.ToString().Trim());
-        Assert.StartsWith("0.1.0", LaunchCommand.Version);
+        Assert.Equal($"Rewild {AppVersion.Text}", output.ToString().Trim());
+        Assert.StartsWith("0.1.0", AppVersion.Text);
     }
 
     [Theory]

@@ -71,7 +71,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     {
         ClearGameData();
         _currentLevelName = levelName;
-        PhoneSdk.Current.startLevel("level_" + levelName);
+        InlandSdkTools.instance?.LevelStart(levelName);
 
         LevelManager.Instance.LoadLevel(levelName);
         LevelData? loaded = LevelManager.Instance.CurrentLevelConfig;
@@ -292,7 +292,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnLevelPassed()
     {
-        PhoneSdk.Current.finishLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFinish(_currentLevelName);
         LevelManager.Instance.OnLevelComplete();
         _gamePlayState = GamePlayState.GameOver;
         int bonus = OnGenerateGameSettlementBlock();
@@ -303,7 +303,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnLevelFailed()
     {
-        PhoneSdk.Current.failLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFail(_currentLevelName);
         UIManager.Instance.ShowGameUI("GameOverUI", new object[] { false, _score, ThreeStarScore, false });
         _gamePlayState = GamePlayState.GameOver;
     }
@@ -326,7 +326,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnReStartGame()
     {
-        PhoneSdk.Current.failLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFail(_currentLevelName);
         OnEnterGame(_currentLevelName);
         Resources.UnloadUnusedAssets();
     }

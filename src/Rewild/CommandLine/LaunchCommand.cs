@@ -2,7 +2,6 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Reflection;
 
 namespace Rewild;
 
@@ -20,11 +19,6 @@ public static class LaunchCommand
     /// <summary>How much of a value a refusal quotes: enough to recognise it, never a whole pasted file.</summary>
     public const int MaxQuotedLength = 80;
 
-    /// <summary>The program's version, as <c>--version</c> prints it.</summary>
-    public static string Version =>
-        typeof(LaunchCommand).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(LaunchCommand).Assembly.GetName().Version?.ToString() ?? "unknown";
-
     /// <summary>Parses and checks the arguments; on success <paramref name="launch"/> runs the game and its status is returned.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> launch, TextWriter output, TextWriter error)
     {
@@ -37,7 +31,7 @@ public static class LaunchCommand
         List<string> problems = Problems(result);
         if (problems.Count == 0 && command.AsksForVersion(result))
         {
-            output.WriteLine($"Rewild {Version}");
+            output.WriteLine($"Rewild {AppVersion.Text}");
             return ExitCodes.Ok;
         }
         LaunchOptions? options = problems.Count == 0 ? command.Read(result) : null;
