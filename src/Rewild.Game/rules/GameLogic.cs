@@ -58,7 +58,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// Whether a placement's opponent turn is still to come. The screen's flight of the placed block holds the input
     /// until then; a player without that screen (the bot) waits for it, as a second placement would get no turn of its own.
     /// </summary>
-    public bool IsOpponentTurnDue => Scheduler.Instance.IsAddTimer(Tuning.FlyTime_Put, false, OnRoundEnemy);
+    public bool IsOpponentTurnDue => Scheduler.Instance.IsAddTimer(Tuning.FlyTime_Put, false, RoundEnemy);
+
+    // The turn timers' callbacks, made once: asking for a timer every frame must not allocate a delegate each time.
+    private Scheduler.OnScheduler RoundEnemy => _roundEnemy ??= OnRoundEnemy;
+    private Scheduler.OnScheduler RoundForMe => _roundForMe ??= OnRoundForMe;
+    private Scheduler.OnScheduler? _roundEnemy;
+    private Scheduler.OnScheduler? _roundForMe;
 
     public string CurrentLevelName() => _currentLevelName;
 
@@ -95,8 +101,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     private void ClearGameData()
     {
         // A turn or a merge still pending from the level being left must not play into the next one.
-        Scheduler.Instance.RemoveTimer(OnRoundEnemy);
-        Scheduler.Instance.RemoveTimer(OnRoundForMe);
+        Scheduler.Instance.RemoveTimer(RoundEnemy);
+        Scheduler.Instance.RemoveTimer(RoundForMe);
         foreach (LevelTile cell in GameDrawManager.Instance.mMapTiles) cell.StopMergeAnimation();
 
         _stepCount = 0;
@@ -156,7 +162,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         tile.OnDrawThree();
         Send(MessageID.UI_GAME_FLY_SELF, tile);
         OnGenerateBlcok();
-        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, OnRoundEnemy);
+        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, RoundEnemy);
         return true;
     }
 
@@ -236,7 +242,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         }
         if (over) return;
         OnEnemyGenerateBlock();
-        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, OnRoundForMe);
+        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, RoundForMe);
     }
 
     /// <summary>The player's turn, due <see cref="GameData.FlyTime_Put"/> after the opponent's drop.</summary>

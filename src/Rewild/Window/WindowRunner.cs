@@ -120,15 +120,16 @@ public static class WindowRunner
             session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
-            Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
             keys.ReadPresses();
-            QuitPrompt.Answer answer = prompt.Read(Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
+            QuitPrompt.Answer answer = prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape),
                 click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
+            bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
-                keys.IsDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
+                keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
-            keys.Feed(heldByProgram: prompt.Visible);
+            keys.Feed(heldByProgram);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             clock.Restart();
