@@ -78,6 +78,23 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void R_rotates_the_blocks_and_1_chooses_the_first_prop_of_the_bar()
+    {
+        GameLogic logic = GameLogic.Instance;
+        string current = logic.CurrentBlock.ToString()!, next = logic.ReserveBlock.ToString()!;
+        _host.PressKey(KeyCode.R);
+        _host.Step(1.5f); // the exchange plays at the cat's push
+        Assert.Equal((next, current), (logic.CurrentBlock.ToString(), logic.ReserveBlock.ToString()));
+
+        logic.AddPropTest();
+        _host.Step(3f); // the prop flies into the bar and settles
+        Assert.Equal(PropType.None, logic.PropUsing);
+        _host.PressKey(KeyCode.Alpha1);
+        _host.StepFrames(5);
+        Assert.NotEqual(PropType.None, logic.PropUsing);
+    }
+
+    [Fact]
     public void F11_switches_full_screen_and_stores_it()
     {
         _host.PressKey(KeyCode.F11);
