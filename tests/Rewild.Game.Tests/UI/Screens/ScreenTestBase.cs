@@ -70,6 +70,9 @@ public abstract class ScreenTestBase : IDisposable
             .ToArray();
     }
 
+    /// <summary>Whether the named effect played lately (its player goes back to the pool a second after the clip ends).</summary>
+    private protected static bool Played(string name) => SoundManager.Instance.InUse.Any(s => s.item.name == name);
+
     /// <summary>How many effect players are sounding the named clip now.</summary>
     private protected static int Sounding(string name) =>
         SoundManager.Instance.InUse.Count(s => s.item.name == name && s.audio.isPlaying);
