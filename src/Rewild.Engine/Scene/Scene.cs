@@ -143,18 +143,18 @@ public sealed class Scene
         _startsDue.Clear();
     }
 
-    public void RunFixedUpdate() => ForEachRunning(b => b.RunFixedUpdate());
-    public void RunUpdate() => ForEachRunning(b => b.RunUpdate());
-    public void RunLateUpdate() => ForEachRunning(b => b.RunLateUpdate());
+    public void RunFixedUpdate() => ForEachRunning(FramePhases.FixedUpdate, b => b.RunFixedUpdate());
+    public void RunUpdate() => ForEachRunning(FramePhases.Update, b => b.RunUpdate());
+    public void RunLateUpdate() => ForEachRunning(FramePhases.LateUpdate, b => b.RunLateUpdate());
 
-    private void ForEachRunning(Action<Behaviour> call)
+    private void ForEachRunning(FramePhases phase, Action<Behaviour> call)
     {
         // Behaviours added during the pass wait for the next frame; removed ones are skipped.
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             Behaviour? b = _behaviours[i];
-            if (b is null || !b.started || !b.isActiveAndEnabled) continue;
+            if (b is null || (b.phases & phase) == 0 || !b.started || !b.isActiveAndEnabled) continue;
             call(b);
         }
     }

@@ -27,6 +27,16 @@ public sealed class LifecycleTests : IDisposable
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
+    private class Ticker : Behaviour
+    {
+        protected override void FixedUpdate() => Calls.Add($"{GetType().Name}.FixedUpdate");
+        protected override void LateUpdate() => Calls.Add($"{GetType().Name}.LateUpdate");
+    }
+
+    private sealed class InheritedTicker : Ticker { }
+
+    private sealed class Still : Behaviour { }
+
     private static Recorder Make(string tag, Transform? parent = null)
     {
         var go = GameObject.Create(tag, parent);
@@ -58,6 +68,20 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(a.IsAlive());
         Assert.False(a.gameObject.IsAlive());
         Assert.Equal(new[] { "a.OnDestroy" }, Calls);
+    }
+
+    [Fact]
+    public void Each_per_frame_call_reaches_every_class_that_has_it_also_by_inheritance()
+    {
+        GameObject.Create("still", null).AddComponent<Still>();
+        GameObject.Create("ticker", null).AddComponent<Ticker>();
+        GameObject.Create("inherited", null).AddComponent<InheritedTicker>();
+
+        _host.Step(Time.fixedDeltaTime); // starts them
+        Calls.Clear();
+        _host.Step(Time.fixedDeltaTime);
+
+        Assert.Equal(new[] { "Ticker.FixedUpdate", "InheritedTicker.FixedUpdate", "Ticker.LateUpdate", "InheritedTicker.LateUpdate" }, Calls);
     }
 
     [Fact]
