@@ -1,6 +1,7 @@
 using Rewild.Engine;
+using Rewild.Tests;
 
-namespace Rewild.Tests;
+namespace Rewild.Soak.Tests;
 
 /// <summary>A game left running for a long time with the bot playing: its memory must level off.</summary>
 public sealed class SoakTests : IDisposable
