@@ -16,11 +16,6 @@ public abstract class Behaviour : Component
     internal bool enabledCalled;
     internal int creationOrder = -1;
 
-    /// <summary>The per-frame calls this class overrides; the scene skips the others, which would do nothing.</summary>
-    internal readonly FramePhases phases;
-
-    protected Behaviour() => phases = FramePhaseCache.Of(GetType());
-
     public bool enabled
     {
         get => _enabled;
@@ -28,6 +23,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            NotifySceneChanged();
             if (destroyed || !awoken) return;
             if (value && gameObject.activeInHierarchy) RunEnable();
             else if (!value) RunDisable();
@@ -76,32 +72,4 @@ public abstract class Behaviour : Component
     }
 
     private void Report(Exception e, string phase) => Log.Exception(e, $"{GetType().Name}.{phase} on {gameObject.GetPath()}");
-}
-
-/// <summary>The per-frame calls of a behaviour.</summary>
-[Flags]
-internal enum FramePhases { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4 }
-
-/// <summary>Which per-frame calls each behaviour class overrides, found once per class.</summary>
-internal static class FramePhaseCache
-{
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FramePhases> ByType = new();
-
-    public static FramePhases Of(Type type) => ByType.GetOrAdd(type, static t =>
-        (Overrides(t, "FixedUpdate") ? FramePhases.FixedUpdate : 0) |
-        (Overrides(t, "Update") ? FramePhases.Update : 0) |
-        (Overrides(t, "LateUpdate") ? FramePhases.LateUpdate : 0));
-
-    private static bool Overrides(Type type, string name)
-    {
-        try
-        {
-            return type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                                        System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        }
-        catch (System.Reflection.AmbiguousMatchException)
-        {
-            return true; // several methods of that name: keep calling it, as before
-        }
-    }
 }

@@ -27,15 +27,23 @@ public sealed class LifecycleTests : IDisposable
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
-    private class Ticker : Behaviour
+    private class LateOnly : Behaviour
     {
-        protected override void FixedUpdate() => Calls.Add($"{GetType().Name}.FixedUpdate");
-        protected override void LateUpdate() => Calls.Add($"{GetType().Name}.LateUpdate");
+        public string tag = "";
+        protected override void LateUpdate() => Calls.Add($"{tag}.LateUpdate");
     }
 
-    private sealed class InheritedTicker : Ticker { }
+    /// <summary>Has the passes of its base class only.</summary>
+    private sealed class InheritsLate : LateOnly
+    {
+        protected override void Start() => Calls.Add($"{tag}.Start");
+    }
 
-    private sealed class Still : Behaviour { }
+    private sealed class FixedOnly : Behaviour
+    {
+        public string tag = "";
+        protected override void FixedUpdate() => Calls.Add($"{tag}.FixedUpdate");
+    }
 
     private static Recorder Make(string tag, Transform? parent = null)
     {
@@ -43,6 +51,23 @@ public sealed class LifecycleTests : IDisposable
         var r = go.AddComponent<Recorder>();
         r.tag = tag;
         return r;
+    }
+
+    [Fact]
+    public void Each_pass_reaches_the_classes_that_have_it_inherited_ones_too_in_creation_order()
+    {
+        Make("a");
+        GameObject.Create("late", null).AddComponent<LateOnly>().tag = "late";
+        GameObject.Create("inherits", null).AddComponent<InheritsLate>().tag = "inherits";
+        GameObject.Create("fixed", null).AddComponent<FixedOnly>().tag = "fixed";
+        Make("b");
+        _host.Step(0.01f); // the starts, no fixed step yet
+        Calls.Clear();
+
+        _host.Step(0.02f); // one fixed step of 0.02 s
+
+        Assert.Equal(new[] { "fixed.FixedUpdate", "a.Update", "b.Update",
+                             "a.LateUpdate", "late.LateUpdate", "inherits.LateUpdate", "b.LateUpdate" }, Calls);
     }
 
     [Fact]
@@ -68,20 +93,6 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(a.IsAlive());
         Assert.False(a.gameObject.IsAlive());
         Assert.Equal(new[] { "a.OnDestroy" }, Calls);
-    }
-
-    [Fact]
-    public void Each_per_frame_call_reaches_every_class_that_has_it_also_by_inheritance()
-    {
-        GameObject.Create("still", null).AddComponent<Still>();
-        GameObject.Create("ticker", null).AddComponent<Ticker>();
-        GameObject.Create("inherited", null).AddComponent<InheritedTicker>();
-
-        _host.Step(Time.fixedDeltaTime); // starts them
-        Calls.Clear();
-        _host.Step(Time.fixedDeltaTime);
-
-        Assert.Equal(new[] { "Ticker.FixedUpdate", "InheritedTicker.FixedUpdate", "Ticker.LateUpdate", "InheritedTicker.LateUpdate" }, Calls);
     }
 
     [Fact]

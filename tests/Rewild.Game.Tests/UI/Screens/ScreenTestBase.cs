@@ -21,10 +21,12 @@ public abstract class ScreenTestBase : IDisposable
     private protected readonly TestHost Host;
     private protected readonly LogCapture Log;
 
-    protected ScreenTestBase()
+    /// <param name="gameLevels">the game's own levels and tutorial scripts instead of the fixture levels</param>
+    protected ScreenTestBase(bool gameLevels = false)
     {
         Engine.Log.WriteToStandardError = false;
-        Host = new TestHost(new EngineHostOptions { AssetRoot = FixtureAssets.Root, Seed = 1, DataDirectory = _data });
+        var options = new EngineHostOptions { Seed = 1, DataDirectory = _data };
+        Host = new TestHost(gameLevels ? options : options with { AssetRoot = FixtureAssets.Root });
         Log = new LogCapture();
     }
 
