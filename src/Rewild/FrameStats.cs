@@ -5,7 +5,9 @@ namespace Rewild;
 
 /// <summary>
 /// Frame timings of one run: update (the engine's frame) and draw, the latter split into building the draw list,
-/// rendering it into the game-screen picture, and showing that in the window (swap included).
+/// drawing it, and showing it in the window (swap included); a frame that showed nothing new is not drawn and counts
+/// its draw as the list alone. The report gives the median, the 99th percentile and the worst frame, from the
+/// second frame on: the first one runs the game's start-up and is reported as the time to the first frame.
 /// </summary>
 public sealed class FrameStats
 {
@@ -15,13 +17,21 @@ public sealed class FrameStats
     private readonly List<double> _present = new();
     private readonly List<double> _frame = new();
 
+    private bool _startUpFrame;
+
     public TimeSpan? TimeToFirstFrame { get; private set; }
     public long? WorkingSetAfterStart { get; private set; }
     public long? ManagedHeapAfterStart { get; private set; }
     public int Frames => _update.Count;
 
-    public void AddFrame(double updateMs, double drawListMs, double renderMs, double presentMs, double frameMs)
+    /// <summary>Frames whose picture was drawn (the window leaves a frame that shows nothing new undrawn).</summary>
+    public int FramesDrawn { get; private set; }
+
+    public void AddFrame(double updateMs, double drawListMs, double renderMs, double presentMs, double frameMs, bool drawn = true)
     {
+        // The first frame runs the game's start-up: it counts as the time to the first frame, not as a hitch.
+        if (_startUpFrame) { _startUpFrame = false; return; }
+        if (drawn) FramesDrawn++;
         _update.Add(updateMs);
         _drawList.Add(drawListMs);
         _render.Add(renderMs);
@@ -32,6 +42,7 @@ public sealed class FrameStats
     /// <summary>Notes the time since the process started and the memory in use, once the first frame is on screen.</summary>
     public void FirstFrameShown()
     {
+        _startUpFrame = true;
         using Process process = Process.GetCurrentProcess();
         TimeToFirstFrame = DateTime.Now - process.StartTime;
         WorkingSetAfterStart = process.WorkingSet64;
@@ -51,15 +62,17 @@ public sealed class FrameStats
         var text = new System.Text.StringBuilder();
         var c = CultureInfo.InvariantCulture;
         double[] draw = _drawList.Select((d, i) => d + _render[i] + _present[i]).ToArray();
-        text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms: median / 99th percentile)");
+        text.AppendLine(c, $"measure ({mode}, {Frames} frames, times in ms: median / 99th percentile / worst)");
+        // The worst frame shows a hitch that the percentiles of a long run hide.
         void Row(string name, IReadOnlyList<double> values) =>
-            text.AppendLine(c, $"  {name,-12} {Percentile(values, 0.5),8:F3} / {Percentile(values, 0.99),8:F3}");
+            text.AppendLine(c, $"  {name,-12} {Percentile(values, 0.5),8:F3} / {Percentile(values, 0.99),8:F3} / {Percentile(values, 1.0),8:F3}");
         Row("update", _update);
         Row("draw", draw);
         Row("  draw list", _drawList);
         Row("  render", _render);
         Row("  present", _present);
         Row("frame", _frame);
+        if (FramesDrawn < Frames) text.AppendLine(c, $"  drawn {FramesDrawn} of {Frames} frames (the others showed nothing new)");
         if (TimeToFirstFrame is TimeSpan first) text.AppendLine(c, $"  first frame {first.TotalMilliseconds:F0} ms after the process started");
         if (WorkingSetAfterStart is long ws)
         {

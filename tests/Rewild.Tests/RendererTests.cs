@@ -170,6 +170,41 @@ public sealed class RendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void In_the_window_the_screen_is_drawn_at_the_window_size_through_the_letterbox_and_cut_to_it()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        const int windowWidth = 300, windowHeight = 400; // wider than the screen's shape: bars left and right
+        Raylib_cs.Raylib.SetWindowSize(windowWidth, windowHeight);
+        for (int i = 0; i < 3; i++) { Raylib_cs.Raylib.BeginDrawing(); Raylib_cs.Raylib.EndDrawing(); } // the new size arrives with the window's events
+        Assert.Equal((windowWidth, windowHeight), (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+        var letterbox = new Letterbox(windowWidth, windowHeight, W, H);
+        var (left, top, width, height) = letterbox.Viewport;
+        var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
+        // Red over the top half of the screen and far beyond its left and top edges; a yellow square clipped to its right half.
+        list.Add(Quad(Solid(255, 0, 0), new Rect(-3000, 0, 3540, 3000), Color.white));
+        list.Add(Quad(Solid(255, 255, 0), new Rect(100, -400, 200, 200), Color.white, clip: new Rect(200, -400, 100, 200)));
+
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(list, letterbox);
+        Raylib_cs.Image frame = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.EndDrawing();
+        Assert.True(Raylib_cs.Raylib.ExportImage(frame, _png));
+        Raylib_cs.Raylib.UnloadImage(frame);
+        Picture picture = Picture.Load(_png);
+
+        Assert.Equal((windowWidth, windowHeight), (picture.Width, picture.Height));
+        float scale = width / W;
+        (int X, int Y) At(float worldX, float worldY) => ((int)(left + (worldX + W / 2f) * scale), (int)(top + (H / 2f - worldY) * scale));
+        AssertColour(picture, ((int)left / 2, windowHeight / 4), 0, 0, 0);              // the left bar: the red quad does not spill onto it
+        AssertColour(picture, ((int)(left + width) + 5, windowHeight / 4), 0, 0, 0);    // the right bar
+        AssertColour(picture, At(0, 500), 255, 0, 0);                                     // the top half of the screen
+        AssertColour(picture, At(0, -200), 0, 0, 128);                                    // the background below it
+        AssertColour(picture, At(260, -300), 255, 255, 0);                                // the clipped square's kept half
+        AssertColour(picture, At(140, -300), 0, 0, 128);                                  // its cut half
+    }
+
+    [SkippableFact]
     public void Textures_upload_once_refresh_on_a_change_and_are_dropped_when_released()
     {
         Skip.If(_skipReason is not null, _skipReason);

@@ -9,7 +9,14 @@ namespace Rewild.Engine.UI;
 public abstract class Graphic : Behaviour, ICanvasDrawable
 {
     public Color color = Color.white;
-    public bool raycastTarget = true;
+    [SerializeField] private bool _raycastTarget = true;
+
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget == value) return; _raycastTarget = value; NotifySceneChanged(); }
+    }
     /// <summary>Optional: its colour multiplies the graphic's and its blend mode is used (its texture is not).</summary>
     public Material? material;
 

@@ -8,7 +8,7 @@ namespace Rewild.Game;
 /// frames the region with border and corner pieces, and keeps the registry of cells the rules read. Draw requests
 /// are queued and carried out by the manager's own per-frame update.
 /// </summary>
-public sealed class GameDrawManager : MonoSingleton<GameDrawManager>
+public sealed class GameDrawManager : MonoSingleton<GameDrawManager>, ITimedWork
 {
     public enum DrawActionType
     {
@@ -47,6 +47,13 @@ public sealed class GameDrawManager : MonoSingleton<GameDrawManager>
 
     /// <summary>Whether a queued draw has not run yet: until it has, the cells on screen may be an old board.</summary>
     public bool HasPendingDraw => _actionList is { Count: > 0 };
+
+    /// <summary>A queued draw runs in the next frame.</summary>
+    public bool HasWorkIn(in NextFrame frame) => HasPendingDraw;
+
+    protected override void OnAwake() => EngineHost.Current?.AddTimedWork(this);
+
+    protected override void OnDestroy() => EngineHost.Current?.RemoveTimedWork(this);
 
     public void Initialize()
     {

@@ -9,78 +9,63 @@ using RayBlend = Raylib_cs.BlendMode;
 namespace Rewild;
 
 /// <summary>
-/// Draws the engine's draw list with raylib into one render target the size of the game screen, and shows that
-/// target letterboxed in the window. Quads go through rlgl as textured quads, so any affine shape (rotated,
+/// Draws the engine's draw list with raylib. In the window it draws straight into the window's frame at the window's
+/// size, each quad placed through the letterbox's scale and offset and cut to the game screen, with black bars
+/// around it; no full-size picture is made and scaled. For pictures (<c>--screenshot</c>) and checks it draws into a
+/// render target the size of the game screen. Quads go through rlgl as textured quads, so any affine shape (rotated,
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
 /// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>).
 /// </summary>
 public sealed class RaylibRenderer : IScreenReader, IDisposable
 {
+    /// <summary>Where the game screen lands in pixels: screen point (x, y) goes to (X + x * Scale, Y + (height - y) * Scale).</summary>
+    private readonly record struct Placement(float X, float Y, float Scale, int Width, int Height, bool CutToScreen);
+
     private readonly GpuTextureCache _textures = new();
-    private RenderTexture2D _target;
+    private RenderTexture2D? _target;
 
     public RaylibRenderer(int screenWidth, int screenHeight)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        _target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
     }
 
     public int ScreenWidth { get; }
     public int ScreenHeight { get; }
     public GpuTextureCache Textures => _textures;
 
-    /// <summary>Draws the list into the render target (the window is not touched).</summary>
+    /// <summary>Draws the list into the game-screen picture (the window is not touched), for <see cref="SavePicture"/>.</summary>
     public void Render(DrawList list)
     {
-        float centreX = ScreenWidth / 2f, centreY = ScreenHeight / 2f;
-        Raylib.BeginTextureMode(_target);
-        EngineColor background = list.Background;
-        Raylib.ClearBackground(new RayColor(ToByte(background.r), ToByte(background.g), ToByte(background.b), (byte)255));
-        Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way and must still draw
-
-        EngineBlend? blend = null;
-        (int X, int Y, int W, int H)? clip = null;
-        foreach (ref readonly DrawQuad quad in list.Quads)
+        if (_target is null)
         {
-            if (!quad.Texture.IsAlive()) continue;
-            if (blend != quad.Blend)
-            {
-                blend = quad.Blend;
-                UseBlend(quad.Blend);
-            }
-            (int X, int Y, int W, int H)? quadClip = quad.HasClip ? ToTargetPixels(quad.Clip, centreX, centreY) : null;
-            if (quadClip is { W: <= 0 } or { H: <= 0 }) continue;
-            if (quadClip != clip)
-            {
-                if (clip is not null) Raylib.EndScissorMode();
-                clip = quadClip;
-                if (clip is (int x, int y, int w, int h)) Raylib.BeginScissorMode(x, y, w, h);
-            }
-            DrawTexturedQuad(quad, _textures.Get(quad.Texture).Id, centreX, centreY);
+            _target = Raylib.LoadRenderTexture(ScreenWidth, ScreenHeight);
+            Raylib.SetTextureFilter(_target.Value.Texture, TextureFilter.Bilinear);
         }
-        Rlgl.SetTexture(0);
-        if (clip is not null) Raylib.EndScissorMode();
-        Raylib.EndBlendMode();
+        Raylib.BeginTextureMode(_target.Value);
+        Raylib.ClearBackground(Opaque(list.Background));
+        DrawQuads(list, new Placement(0, 0, 1, ScreenWidth, ScreenHeight, CutToScreen: false));
         Raylib.EndTextureMode();
-        _textures.DropReleased();
     }
 
-    /// <summary>Shows the last rendered picture in the window, scaled to fit, with black bars around it.</summary>
-    public void Present(Letterbox letterbox)
+    /// <summary>
+    /// Draws the list into the window's frame (between BeginDrawing and EndDrawing): black bars, the background, and
+    /// the quads placed by the letterbox and cut to the game screen's place in the window.
+    /// </summary>
+    public void Draw(DrawList list, Letterbox letterbox)
     {
         var (x, y, width, height) = letterbox.Viewport;
         Raylib.ClearBackground(RayColor.Black);
-        // Render targets are stored bottom-up: a negative source height turns the picture the right way round.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, ScreenWidth, -ScreenHeight),
-            new Rectangle(x, y, width, height), Vector2.Zero, 0f, RayColor.White);
+        if (width <= 0 || height <= 0) return;
+        Raylib.DrawRectangle((int)x, (int)y, (int)width, (int)height, Opaque(list.Background));
+        DrawQuads(list, new Placement(x, y, width / ScreenWidth, (int)width, (int)height, CutToScreen: true));
     }
 
-    /// <summary>The last rendered picture, read back from the render target (stored bottom-up).</summary>
+    /// <summary>The last picture made by <see cref="Render"/>, read back from the render target (stored bottom-up).</summary>
     public unsafe ScreenPicture ReadScreen()
     {
-        Image image = Raylib.LoadImageFromTexture(_target.Texture);
+        if (_target is null) throw new InvalidOperationException("nothing was rendered into the game-screen picture yet");
+        Image image = Raylib.LoadImageFromTexture(_target.Value.Texture);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -93,13 +78,14 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
     }
 
-    /// <summary>Writes the last rendered picture, at the game screen's own size, as a PNG.</summary>
+    /// <summary>Writes the last picture made by <see cref="Render"/>, at the game screen's own size, as a PNG.</summary>
     public bool SavePicture(string path)
     {
-        Image image = Raylib.LoadImageFromTexture(_target.Texture);
+        if (_target is null) return false;
+        Image image = Raylib.LoadImageFromTexture(_target.Value.Texture);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFlipVertical(ref image); // render targets are stored bottom-up
             return Raylib.ExportImage(image, path);
         }
         finally
@@ -108,7 +94,37 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
     }
 
-    private static void DrawTexturedQuad(in DrawQuad quad, uint textureId, float centreX, float centreY)
+    private void DrawQuads(DrawList list, Placement at)
+    {
+        Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way and must still draw
+        var screen = (0, 0, at.Width, at.Height);
+        EngineBlend? blend = null;
+        (int X, int Y, int W, int H)? clip = null;
+        foreach (ref readonly DrawQuad quad in list.Quads)
+        {
+            if (!quad.Texture.IsAlive()) continue;
+            if (blend != quad.Blend)
+            {
+                blend = quad.Blend;
+                UseBlend(quad.Blend);
+            }
+            (int X, int Y, int W, int H)? quadClip = quad.HasClip ? ToPixels(quad.Clip, at) : at.CutToScreen ? screen : null;
+            if (quadClip is { W: <= 0 } or { H: <= 0 }) continue;
+            if (quadClip != clip)
+            {
+                if (clip is not null) Raylib.EndScissorMode();
+                clip = quadClip;
+                if (clip is (int cx, int cy, int w, int h)) Raylib.BeginScissorMode((int)at.X + cx, (int)at.Y + cy, w, h);
+            }
+            DrawTexturedQuad(quad, _textures.Get(quad.Texture).Id, at);
+        }
+        Rlgl.SetTexture(0);
+        if (clip is not null) Raylib.EndScissorMode();
+        Raylib.EndBlendMode();
+        _textures.DropReleased();
+    }
+
+    private void DrawTexturedQuad(in DrawQuad quad, uint textureId, in Placement at)
     {
         EngineColor tint = quad.Tint;
         float alpha = Math.Clamp(tint.a, 0f, 1f);
@@ -116,26 +132,28 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(ToByte(tint.r * alpha), ToByte(tint.g * alpha), ToByte(tint.b * alpha), ToByte(alpha));
-        Vertex(quad.Uv0, quad.P0, centreX, centreY);
-        Vertex(quad.Uv1, quad.P1, centreX, centreY);
-        Vertex(quad.Uv2, quad.P2, centreX, centreY);
-        Vertex(quad.Uv3, quad.P3, centreX, centreY);
+        Vertex(quad.Uv0, quad.P0, at);
+        Vertex(quad.Uv1, quad.P1, at);
+        Vertex(quad.Uv2, quad.P2, at);
+        Vertex(quad.Uv3, quad.P3, at);
         Rlgl.End();
     }
 
-    /// <summary>World space has its origin at the screen centre with y up; the target's pixels start top-left with y down.</summary>
-    private static void Vertex(Vector2 uv, Vector2 world, float centreX, float centreY)
+    /// <summary>World space has its origin at the screen centre with y up; pixels start top-left with y down.</summary>
+    private void Vertex(Vector2 uv, Vector2 world, in Placement at)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(world.X + centreX, centreY - world.Y);
+        Rlgl.Vertex2f(at.X + (world.X + ScreenWidth / 2f) * at.Scale, at.Y + (ScreenHeight / 2f - world.Y) * at.Scale);
     }
 
-    private (int X, int Y, int W, int H) ToTargetPixels(Rect clip, float centreX, float centreY)
+    /// <summary>A world rectangle as whole pixels of the game screen's place, cut to it.</summary>
+    private (int X, int Y, int W, int H) ToPixels(Rect clip, in Placement at)
     {
-        int left = Math.Clamp((int)MathF.Round(clip.xMin + centreX), 0, ScreenWidth);
-        int right = Math.Clamp((int)MathF.Round(clip.xMax + centreX), 0, ScreenWidth);
-        int top = Math.Clamp((int)MathF.Round(centreY - clip.yMax), 0, ScreenHeight);
-        int bottom = Math.Clamp((int)MathF.Round(centreY - clip.yMin), 0, ScreenHeight);
+        float centreX = ScreenWidth / 2f, centreY = ScreenHeight / 2f;
+        int left = Math.Clamp((int)MathF.Round((clip.xMin + centreX) * at.Scale), 0, at.Width);
+        int right = Math.Clamp((int)MathF.Round((clip.xMax + centreX) * at.Scale), 0, at.Width);
+        int top = Math.Clamp((int)MathF.Round((centreY - clip.yMax) * at.Scale), 0, at.Height);
+        int bottom = Math.Clamp((int)MathF.Round((centreY - clip.yMin) * at.Scale), 0, at.Height);
         return (left, top, right - left, bottom - top);
     }
 
@@ -153,11 +171,13 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
     }
 
+    private static RayColor Opaque(EngineColor c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), (byte)255);
+
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
     public void Dispose()
     {
         _textures.Dispose();
-        Raylib.UnloadRenderTexture(_target);
+        if (_target is not null) Raylib.UnloadRenderTexture(_target.Value);
     }
 }

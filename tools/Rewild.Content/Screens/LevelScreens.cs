@@ -28,8 +28,10 @@ public sealed class LevelScreens : IScreenShotGroup
         }, Level);
         yield return new ScreenShot("settlement", "the level passed: the steps left fly to the score stars", s =>
         {
-            s.PlayUntil(() => s.Logic.GameState == GamePlayState.GameOver);
-            s.Seconds(0.45f);
+            bool flying = false;
+            s.OnMessage(MessageID.UI_GAME_SETTLEMENT_FLYSTEP, _ => flying = s.Logic.GameState == GamePlayState.GameOver);
+            s.PlayUntil(() => flying);
+            s.Seconds(0.55f);
         }, Level);
         for (int stars = 1; stars <= 3; stars++)
         {

@@ -21,10 +21,12 @@ public abstract class ScreenTestBase : IDisposable
     private protected readonly TestHost Host;
     private protected readonly LogCapture Log;
 
-    protected ScreenTestBase()
+    /// <param name="gameLevels">the game's own levels and tutorial scripts instead of the fixture levels</param>
+    protected ScreenTestBase(bool gameLevels = false)
     {
         Engine.Log.WriteToStandardError = false;
-        Host = new TestHost(new EngineHostOptions { AssetRoot = FixtureAssets.Root, Seed = 1, DataDirectory = _data });
+        var options = new EngineHostOptions { Seed = 1, DataDirectory = _data };
+        Host = new TestHost(gameLevels ? options : options with { AssetRoot = FixtureAssets.Root });
         Log = new LogCapture();
     }
 
@@ -69,6 +71,9 @@ public abstract class ScreenTestBase : IDisposable
                 .Where(f => e.TryGetProperty(f, out _)).Select(f => e.GetProperty(f).GetString())))
             .ToArray();
     }
+
+    /// <summary>Whether the named effect played lately (its player goes back to the pool a second after the clip ends).</summary>
+    private protected static bool Played(string name) => SoundManager.Instance.InUse.Any(s => s.item.name == name);
 
     /// <summary>How many effect players are sounding the named clip now.</summary>
     private protected static int Sounding(string name) =>
