@@ -14,14 +14,19 @@ namespace Rewild;
 /// around it; no full-size picture is made and scaled. For pictures (<c>--screenshot</c>) and checks it draws into a
 /// render target the size of the game screen. Quads go through rlgl as textured quads, so any affine shape (rotated,
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
-/// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>).
+/// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>). A quad with a round hole is drawn with
+/// <see cref="CircleHoleShader"/>, which leaves the circle's pixels untouched.
 /// </summary>
 public sealed class RaylibRenderer : IScreenReader, IDisposable
 {
-    /// <summary>Where the game screen lands in pixels: screen point (x, y) goes to (X + x * Scale, Y + (height - y) * Scale).</summary>
-    private readonly record struct Placement(float X, float Y, float Scale, int Width, int Height, bool CutToScreen);
+    /// <summary>
+    /// Where the game screen lands in pixels: screen point (x, y) goes to (X + x * Scale, Y + (height - y) * Scale);
+    /// <paramref name="FrameHeight"/> is the height of the whole frame drawn into, whose rows the shader counts from the bottom.
+    /// </summary>
+    private readonly record struct Placement(float X, float Y, float Scale, int Width, int Height, bool CutToScreen, int FrameHeight);
 
     private readonly GpuTextureCache _textures = new();
+    private readonly CircleHoleShader _holeShader = new();
     private RenderTexture2D? _target;
 
     public RaylibRenderer(int screenWidth, int screenHeight)
@@ -44,7 +49,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
         Raylib.BeginTextureMode(_target.Value);
         Raylib.ClearBackground(Opaque(list.Background));
-        DrawQuads(list, new Placement(0, 0, 1, ScreenWidth, ScreenHeight, CutToScreen: false));
+        DrawQuads(list, new Placement(0, 0, 1, ScreenWidth, ScreenHeight, CutToScreen: false, FrameHeight: ScreenHeight));
         Raylib.EndTextureMode();
     }
 
@@ -58,7 +63,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         Raylib.ClearBackground(RayColor.Black);
         if (width <= 0 || height <= 0) return;
         Raylib.DrawRectangle((int)x, (int)y, (int)width, (int)height, Opaque(list.Background));
-        DrawQuads(list, new Placement(x, y, width / ScreenWidth, (int)width, (int)height, CutToScreen: true));
+        DrawQuads(list, new Placement(x, y, width / ScreenWidth, (int)width, (int)height, CutToScreen: true, FrameHeight: Raylib.GetScreenHeight()));
     }
 
     /// <summary>The last picture made by <see cref="Render"/>, read back from the render target (stored bottom-up).</summary>
@@ -100,9 +105,18 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         var screen = (0, 0, at.Width, at.Height);
         EngineBlend? blend = null;
         (int X, int Y, int W, int H)? clip = null;
+        (Vector2 Centre, float Radius)? hole = null;
         foreach (ref readonly DrawQuad quad in list.Quads)
         {
             if (!quad.Texture.IsAlive()) continue;
+            (Vector2, float)? quadHole = quad.HasHole ? (FramePixel(quad.HoleCentre, at), quad.HoleRadius * at.Scale) : null;
+            if (quadHole != hole)
+            {
+                // Ending the shader draws what was batched with the old circle before the new one is set.
+                if (hole is not null) _holeShader.End();
+                hole = quadHole;
+                if (hole is (Vector2 centre, float radius)) _holeShader.Begin(centre, radius);
+            }
             if (blend != quad.Blend)
             {
                 blend = quad.Blend;
@@ -119,10 +133,15 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
             DrawTexturedQuad(quad, _textures.Get(quad.Texture).Id, at);
         }
         Rlgl.SetTexture(0);
+        if (hole is not null) _holeShader.End();
         if (clip is not null) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         _textures.DropReleased();
     }
+
+    /// <summary>A world point as a pixel of the frame counted from its bottom-left corner, as shaders see fragments.</summary>
+    private Vector2 FramePixel(Vector2 world, in Placement at) =>
+        new(at.X + (world.X + ScreenWidth / 2f) * at.Scale, at.FrameHeight - (at.Y + (ScreenHeight / 2f - world.Y) * at.Scale));
 
     private void DrawTexturedQuad(in DrawQuad quad, uint textureId, in Placement at)
     {
@@ -177,6 +196,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
 
     public void Dispose()
     {
+        _holeShader.Dispose();
         _textures.Dispose();
         if (_target is not null) Raylib.UnloadRenderTexture(_target.Value);
     }

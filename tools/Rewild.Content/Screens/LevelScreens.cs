@@ -13,6 +13,8 @@ public sealed class LevelScreens : IScreenShotGroup
     public IEnumerable<ScreenShot> Shots()
     {
         yield return new ScreenShot("start", "level 12 as it opens: level, empty score bar, both tasks at 0", s => s.Seconds(1f), Level);
+        yield return new ScreenShot("start-largest-board", "a 9 x 9 level, the largest board: the HUD above and the panel below stay clear of it",
+            s => s.Seconds(1f), "99");
         yield return new ScreenShot("pause", "the pause panel over the board: continue, restart, levels", s =>
         {
             s.Seconds(1f);

@@ -37,6 +37,8 @@ public abstract class ScreenTestBase : IDisposable
     {
         Assert.True(GameBoot.Boot(sdk, level));
         Host.StepFrames(3);
+        // Level 6 first shows the rotate tutorial over everything; the player taps it away.
+        if (Host.IsVisible("/UIRoot/TopCanvas/GuideUI")) Assert.True(Host.Click("/UIRoot/TopCanvas/GuideUI/bg_2"));
         Assert.Equal(level, Logic.CurrentLevelName());
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
     }
