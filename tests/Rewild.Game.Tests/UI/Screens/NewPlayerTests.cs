@@ -6,7 +6,8 @@ namespace Rewild.Game.Tests.UI.Screens;
 
 /// <summary>
 /// A new player on the real game and its real levels: an empty data folder, the first frame, the three tutorial
-/// levels and level 1, each move made by a click where the player sees it, then the game started again.
+/// levels (tapping where the tutorial's hand points, then playing on freely) and level 1, each move made by a click
+/// where the player sees it, then the game started again.
 /// </summary>
 public sealed class NewPlayerTests : IDisposable
 {
@@ -69,6 +70,14 @@ public sealed class NewPlayerTests : IDisposable
         for (int moves = 0; moves < 200 && Logic.GameState == GamePlayState.Playing && Logic.CurrentLevelName() == level; moves++)
         {
             WaitUntil(() => _bot.Decide(Logic) is not null || Logic.GameState != GamePlayState.Playing, $"level {level}: the game never took a move");
+            if (Host.IsVisible(BootedGame.Hand))
+            {
+                // The tutorial's overlay takes every tap but the one where its hand points.
+                GameObject? tapped = Host.Click(Host.ScreenCenterOf(BootedGame.Hand));
+                Assert.True(tapped?.GetComponent<GuideLevelTile>() is not null, $"level {level}: the tap where the hand points reached {tapped?.name ?? "nothing"}");
+                Host.StepFrames(2);
+                continue;
+            }
             switch (_bot.Decide(Logic))
             {
                 case BotMove.Place p: ClickCell(p.Cell); break;
