@@ -1,3 +1,4 @@
+using Rewild.Engine.Motion;
 using Rewild.Game;
 
 namespace Rewild.Content.Screens;
@@ -46,6 +47,13 @@ public sealed class LevelScreens : IScreenShotGroup
                 s.Seconds(2f);
             }, Level);
         }
+        yield return new ScreenShot("won-entrance", "the results coming in: the stars popping in turn, the score counting up", s =>
+        {
+            ScoreForStars(s, 3);
+            s.PlayUntil(() => s.Logic.GameState == GamePlayState.GameOver);
+            s.WaitUntil(() => s.Host.Get(GameOver).GetComponent<Animator>()!.IsInState(GameOverUI.OpenState));
+            s.Seconds(0.7f);
+        }, Level);
         yield return new ScreenShot("lost-continue", "out of steps the first time: the free continue (+5 steps) or restart", s =>
         {
             s.Logic.CurrentLevelData!.GoalLimitStep = 4;
