@@ -33,7 +33,7 @@ public sealed class RendererTests : IDisposable
         var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
         foreach (DrawQuad quad in quads) list.Add(quad);
         renderer.Render(list);
-        Assert.True(renderer.SavePicture(_png));
+        renderer.SavePicture(_png);
         return Picture.Load(_png);
     }
 
@@ -177,7 +177,7 @@ public sealed class RendererTests : IDisposable
         list.Add(spotlight);
 
         renderer.Render(list);
-        Assert.True(renderer.SavePicture(_png));
+        renderer.SavePicture(_png);
         Picture window = Picture.Load(_png);
         string offscreenPng = _png.Replace(".png", "-offscreen.png");
         offscreen.SavePng(list, offscreenPng);

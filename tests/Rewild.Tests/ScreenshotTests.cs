@@ -50,7 +50,7 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < TimeSpan.FromSeconds(30))
         {
-            string[] files = Directory.Exists(Saved) ? Directory.GetFiles(Saved, "*.jpg").Order().ToArray() : [];
+            string[] files = Directory.Exists(Saved) ? Directory.GetFiles(Saved, "*.jpg").Order(StringComparer.Ordinal).ToArray() : [];
             if (files.Length >= count) return files;
             Thread.Sleep(50);
         }

@@ -83,15 +83,24 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
     }
 
-    /// <summary>Writes the last picture made by <see cref="Render"/>, at the game screen's own size, as a PNG.</summary>
-    public bool SavePicture(string path)
+    /// <summary>
+    /// Writes the last picture made by <see cref="Render"/>, at the game screen's own size, as a PNG, whole or not at
+    /// all (see <see cref="PictureFile"/>); false when nothing was rendered yet. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file cannot be written.
+    /// </summary>
+    public unsafe bool SavePicture(string path)
     {
         if (_target is null) return false;
         Image image = Raylib.LoadImageFromTexture(_target.Value.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref image); // render targets are stored bottom-up
-            return Raylib.ExportImage(image, path);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(image.Width, image.Height,
+                SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(bitmap.GetPixelSpan());
+            PictureFile.SavePng(bitmap, path);
+            return true;
         }
         finally
         {
