@@ -26,13 +26,6 @@ public sealed class LevelConfig : EngineObject
 
     public override string name { get => _name; set => _name = value ?? ""; }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Lets the asset loader read definitions from "Levels/{name}.json".</summary>
     public static void RegisterLoader() => AssetDatabase.RegisterJsonLoader<LevelConfig>(Parse);
 
@@ -54,7 +47,7 @@ public sealed class LevelConfig : EngineObject
             if (!HasArray(root, nameof(_mapTiles)) || !HasArray(root, nameof(mGenerateWeight)))
                 throw new JsonException("a level definition needs both arrays \"_mapTiles\" and \"mGenerateWeight\"");
         }
-        LevelConfig config = JsonSerializer.Deserialize<LevelConfig>(json, Options)
+        LevelConfig config = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelConfig)
                              ?? throw new JsonException("the file holds null");
         config.name = Path.GetFileName(path);
         if (config.width < 1 || config.height < 1 || config._mapTiles.Length != config.width * config.height)
