@@ -46,4 +46,21 @@ public class FrameStatsTests
         Assert.Contains("drawn 1 of 2 frames", report);
         Assert.NotNull(stats.TimeToFirstFrame);
     }
+
+    [Fact]
+    public void A_long_run_keeps_a_bounded_sample_that_speaks_for_the_whole_run()
+    {
+        var stats = new FrameStats();
+        // A third of the run is fast, two thirds slow: a sample of only the first frames would call it fast.
+        for (int i = 0; i < FrameStats.MaxKeptFrames; i++) stats.AddFrame(1, 0, 0, 0, 1);
+        for (int i = 0; i < 2 * FrameStats.MaxKeptFrames; i++) stats.AddFrame(3, 0, 0, 0, 3);
+
+        string report = stats.Report("headless");
+
+        Assert.Equal(3 * FrameStats.MaxKeptFrames, stats.Frames);
+        Assert.Equal(FrameStats.MaxKeptFrames, stats.KeptFrames);
+        Assert.Contains($"headless, {3 * FrameStats.MaxKeptFrames} frames", report);
+        Assert.Contains($"percentiles of {FrameStats.MaxKeptFrames} frames sampled", report);
+        Assert.Matches(@"update\s+3\.000 /\s+3\.000", report);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class RendererTests : IDisposable
         var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
         foreach (DrawQuad quad in quads) list.Add(quad);
         renderer.Render(list);
-        Assert.True(renderer.SavePicture(_png));
+        renderer.SavePicture(_png);
         return Picture.Load(_png);
     }
 
@@ -103,6 +103,32 @@ public sealed class RendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_round_hole_leaves_its_circle_untouched_and_each_quad_keeps_its_own_circle()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        DrawQuad Holed(Rect world, Vector2 centre, float radius)
+        {
+            DrawQuad quad = Quad(Solid(255, 0, 0), world, Color.white);
+            (quad.HasHole, quad.HoleCentre, quad.HoleRadius) = (true, centre, radius);
+            return quad;
+        }
+
+        Picture picture = Render(renderer,
+            Holed(new Rect(-540, 0, 1080, 960), new Vector2(200, 500), 100),
+            Holed(new Rect(-540, -960, 1080, 960), new Vector2(-300, -400), 50),
+            Quad(Solid(0, 255, 0), new Rect(400, -900, 100, 100), Color.white));
+
+        AssertColour(picture, Pixel(200, 500), 0, 0, 128);   // the circle shows the background
+        AssertColour(picture, Pixel(200, 570), 0, 0, 128);   // still inside, above the centre
+        AssertColour(picture, Pixel(200, 630), 255, 0, 0);   // just outside
+        AssertColour(picture, Pixel(-300, -400), 0, 0, 128); // the lower quad's own, smaller circle
+        AssertColour(picture, Pixel(-300, -470), 255, 0, 0);
+        AssertColour(picture, Pixel(200, -400), 255, 0, 0);  // no hole where the upper quad had one
+        AssertColour(picture, Pixel(450, -850), 0, 255, 0);  // a plain quad after them draws normally
+    }
+
+    [SkippableFact]
     public void A_rotated_and_mirrored_quad_draws_its_affine_shape()
     {
         Skip.If(_skipReason is not null, _skipReason);
@@ -146,9 +172,12 @@ public sealed class RendererTests : IDisposable
         DrawQuad glow = DrawQuad.FromRect(texture, new Rect(-300, 200, 600, 300), Matrix3x2.Identity, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         glow.Blend = BlendMode.Additive;
         list.Add(glow);
+        DrawQuad spotlight = DrawQuad.FromRect(Texture2D.White, new Rect(-540, -960, 1080, 1920), Matrix3x2.Identity, new Color(0, 0, 0, 0.6f));
+        (spotlight.HasHole, spotlight.HoleCentre, spotlight.HoleRadius) = (true, new Vector2(150, -300), 220);
+        list.Add(spotlight);
 
         renderer.Render(list);
-        Assert.True(renderer.SavePicture(_png));
+        renderer.SavePicture(_png);
         Picture window = Picture.Load(_png);
         string offscreenPng = _png.Replace(".png", "-offscreen.png");
         offscreen.SavePng(list, offscreenPng);
@@ -182,7 +211,10 @@ public sealed class RendererTests : IDisposable
         var (left, top, width, height) = letterbox.Viewport;
         var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
         // Red over the top half of the screen and far beyond its left and top edges; a yellow square clipped to its right half.
-        list.Add(Quad(Solid(255, 0, 0), new Rect(-3000, 0, 3540, 3000), Color.white));
+        // The red quad has a round hole in it, which the shader finds through the letterbox too.
+        DrawQuad red = Quad(Solid(255, 0, 0), new Rect(-3000, 0, 3540, 3000), Color.white);
+        (red.HasHole, red.HoleCentre, red.HoleRadius) = (true, new Vector2(-200, 600), 150);
+        list.Add(red);
         list.Add(Quad(Solid(255, 255, 0), new Rect(100, -400, 200, 200), Color.white, clip: new Rect(200, -400, 100, 200)));
 
         Raylib_cs.Raylib.BeginDrawing();
@@ -199,6 +231,9 @@ public sealed class RendererTests : IDisposable
         AssertColour(picture, ((int)left / 2, windowHeight / 4), 0, 0, 0);              // the left bar: the red quad does not spill onto it
         AssertColour(picture, ((int)(left + width) + 5, windowHeight / 4), 0, 0, 0);    // the right bar
         AssertColour(picture, At(0, 500), 255, 0, 0);                                     // the top half of the screen
+        AssertColour(picture, At(-200, 600), 0, 0, 128);                                  // the hole shows the background
+        AssertColour(picture, At(-200, 680), 0, 0, 128);                                  // still inside, above its centre
+        AssertColour(picture, At(-200, 800), 255, 0, 0);                                  // beyond it
         AssertColour(picture, At(0, -200), 0, 0, 128);                                    // the background below it
         AssertColour(picture, At(260, -300), 255, 255, 0);                                // the clipped square's kept half
         AssertColour(picture, At(140, -300), 0, 0, 128);                                  // its cut half

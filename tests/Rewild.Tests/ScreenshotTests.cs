@@ -50,7 +50,7 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < TimeSpan.FromSeconds(30))
         {
-            string[] files = Directory.Exists(Saved) ? Directory.GetFiles(Saved, "*.jpg").Order().ToArray() : [];
+            string[] files = Directory.Exists(Saved) ? Directory.GetFiles(Saved, "*.jpg").Order(StringComparer.Ordinal).ToArray() : [];
             if (files.Length >= count) return files;
             Thread.Sleep(50);
         }
@@ -60,7 +60,8 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void Without_a_window_the_screenshot_key_saves_the_offscreen_picture_as_a_1080_by_1920_rgb_jpeg()
     {
-        using GameSession session = GameSession.Start(new LaunchOptions { DataDirectory = Data });
+        // A numbered level: a new player's first tutorial would dim the sky this test looks at.
+        using GameSession session = GameSession.Start(new LaunchOptions { DataDirectory = Data, Level = "1" });
         ShareManager.Instance.PicturesDirectory = Pictures;
         for (int i = 0; i < 10; i++) session.Step(1f / 60);
         InputState.SetKey(KeyCode.F12, true);
@@ -88,7 +89,8 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
         var environment = display.ChildEnvironment();
         environment[PicturesFolder.Variable] = Pictures;
 
-        ProgramRun run = ProgramRun.Start(["--frames", "100000", "--data-dir", Data], environment, TimeSpan.FromSeconds(90),
+        // A numbered level: a new player's first tutorial dims the sky this test compares.
+        ProgramRun run = ProgramRun.Start(["--frames", "100000", "--data-dir", Data, "--level", "1"], environment, TimeSpan.FromSeconds(90),
             whileRunning: process =>
             {
                 string window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "^Rewild$").Split('\n')[0];

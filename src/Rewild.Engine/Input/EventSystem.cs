@@ -56,7 +56,8 @@ public sealed class EventSystem : IFrameSystem, ITimedWork
     {
         Input.Latch();
         Scene? scene = Scene.Active;
-        if (scene is null) return;
+        // Without a pointer (a headless run) nothing can be under it: the ray-cast, a walk of every canvas, is skipped.
+        if (scene is null || !InputState.HasPointer) return;
 
         Vector2 position = new(Input.mousePosition.X, Input.mousePosition.Y);
         bool moved = !_hasLastPosition || position != _lastPosition;

@@ -94,11 +94,13 @@ public static class InputState
 
     public static bool LeftDown { get; private set; }
 
+    /// <summary>Whether a backend has fed a pointer since the host started; a run without one (headless) has nothing to point at.</summary>
+    public static bool HasPointer { get; private set; }
+
     /// <summary>The pointer (screen coordinates), whether the left button is held, and whether escape is held.</summary>
     public static void Feed(Vector2 screenPosition, bool leftDown, bool escapeDown)
     {
-        PointerPosition = screenPosition;
-        LeftDown = leftDown;
+        SetPointer(screenPosition, leftDown);
         SetKey(KeyCode.Escape, escapeDown);
     }
 
@@ -106,6 +108,7 @@ public static class InputState
     {
         PointerPosition = screenPosition;
         LeftDown = leftDown;
+        HasPointer = true;
     }
 
     /// <summary>Whether the backend last fed <paramref name="key"/> as held.</summary>
@@ -154,5 +157,6 @@ public static class InputState
         Array.Clear(Keys);
         PointerPosition = Vector2.Zero;
         LeftDown = false;
+        HasPointer = false;
     }
 }

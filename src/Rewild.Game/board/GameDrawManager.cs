@@ -135,8 +135,11 @@ public sealed class GameDrawManager : MonoSingleton<GameDrawManager>, ITimedWork
             PlacePiece(FrameTemplate(tuning, piece), piece, c, r, scale);
 
         OnDrawAllMatching();
+        // The tutorial overlay marks the cells of the board it was opened on: a new board, tutorial or not, ends it,
+        // and a tutorial board starts its script afresh (a restart replays it from the first step).
+        UIManager.Instance.CloseGameUI(GuideLevelUI.NAME, null);
         if (GameLogic.Instance.IsGuide)
-            UIManager.Instance.ShowGameUI("GuideLevelUI", new object[] { GameLogic.Instance.CurrentLevelName() });
+            UIManager.Instance.ShowGameUI(GuideLevelUI.NAME, new object[] { GameLogic.Instance.CurrentLevelName() });
     }
 
     private static bool IsPresent(LevelData level, int c, int r) =>

@@ -14,14 +14,19 @@ namespace Rewild;
 /// down), redraws all of it or only the part that changed, and shows it with black bars around it. For pictures
 /// (<c>--screenshot</c>, captures) and checks it draws into a render target the size of the game screen. Quads go through rlgl as textured quads, so any affine shape (rotated,
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
-/// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>).
+/// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>). A quad with a round hole is drawn with
+/// <see cref="CircleHoleShader"/>, which leaves the circle's pixels untouched.
 /// </summary>
 public sealed class RaylibRenderer : IScreenReader, IDisposable
 {
-    /// <summary>Where the game screen lands in pixels: screen point (x, y) goes to (X + x * Scale, Y + (height - y) * Scale).</summary>
-    private readonly record struct Placement(float X, float Y, float Scale, int Width, int Height, bool CutToScreen);
+    /// <summary>
+    /// Where the game screen lands in pixels: screen point (x, y) goes to (X + x * Scale, Y + (height - y) * Scale);
+    /// <paramref name="FrameHeight"/> is the height of the whole frame drawn into, whose rows the shader counts from the bottom.
+    /// </summary>
+    private readonly record struct Placement(float X, float Y, float Scale, int Width, int Height, bool CutToScreen, int FrameHeight);
 
     private readonly GpuTextureCache _textures = new();
+    private readonly CircleHoleShader _holeShader = new();
     private RenderTexture2D? _target;
     private RenderTexture2D? _view;
 
@@ -45,7 +50,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
         Raylib.BeginTextureMode(_target.Value);
         Raylib.ClearBackground(Opaque(list.Background));
-        DrawQuads(list, new Placement(0, 0, 1, ScreenWidth, ScreenHeight, CutToScreen: false));
+        DrawQuads(list, new Placement(0, 0, 1, ScreenWidth, ScreenHeight, CutToScreen: false, FrameHeight: ScreenHeight));
         Raylib.EndTextureMode();
     }
 
@@ -67,7 +72,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
             _view = view = Raylib.LoadRenderTexture(w, h);
             changed = null;
         }
-        var at = new Placement(0, 0, width / ScreenWidth, w, h, CutToScreen: true);
+        var at = new Placement(0, 0, width / ScreenWidth, w, h, CutToScreen: true, FrameHeight: h);
         Raylib.BeginTextureMode(view);
         if (changed is not Rect region)
         {
@@ -119,15 +124,24 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
     }
 
-    /// <summary>Writes the last picture made by <see cref="Render"/>, at the game screen's own size, as a PNG.</summary>
-    public bool SavePicture(string path)
+    /// <summary>
+    /// Writes the last picture made by <see cref="Render"/>, at the game screen's own size, as a PNG, whole or not at
+    /// all (see <see cref="PictureFile"/>); false when nothing was rendered yet. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the file cannot be written.
+    /// </summary>
+    public unsafe bool SavePicture(string path)
     {
         if (_target is null) return false;
         Image image = Raylib.LoadImageFromTexture(_target.Value.Texture);
         try
         {
             Raylib.ImageFlipVertical(ref image); // render targets are stored bottom-up
-            return Raylib.ExportImage(image, path);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(image.Width, image.Height,
+                SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(bitmap.GetPixelSpan());
+            PictureFile.SavePng(bitmap, path);
+            return true;
         }
         finally
         {
@@ -142,9 +156,18 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         var screen = (0, 0, at.Width, at.Height);
         EngineBlend? blend = null;
         (int X, int Y, int W, int H)? clip = null;
+        (Vector2 Centre, float Radius)? hole = null;
         foreach (ref readonly DrawQuad quad in list.Quads)
         {
             if (!quad.Texture.IsAlive()) continue;
+            (Vector2, float)? quadHole = quad.HasHole ? (FramePixel(quad.HoleCentre, at), quad.HoleRadius * at.Scale) : null;
+            if (quadHole != hole)
+            {
+                // Ending the shader draws what was batched with the old circle before the new one is set.
+                if (hole is not null) _holeShader.End();
+                hole = quadHole;
+                if (hole is (Vector2 centre, float radius)) _holeShader.Begin(centre, radius);
+            }
             if (blend != quad.Blend)
             {
                 blend = quad.Blend;
@@ -162,10 +185,15 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
             DrawTexturedQuad(quad, _textures.Get(quad.Texture).Id, at);
         }
         Rlgl.SetTexture(0);
+        if (hole is not null) _holeShader.End();
         if (clip is not null) Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         _textures.DropReleased();
     }
+
+    /// <summary>A world point as a pixel of the frame counted from its bottom-left corner, as shaders see fragments.</summary>
+    private Vector2 FramePixel(Vector2 world, in Placement at) =>
+        new(at.X + (world.X + ScreenWidth / 2f) * at.Scale, at.FrameHeight - (at.Y + (ScreenHeight / 2f - world.Y) * at.Scale));
 
     private void DrawTexturedQuad(in DrawQuad quad, uint textureId, in Placement at)
     {
@@ -220,6 +248,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
 
     public void Dispose()
     {
+        _holeShader.Dispose();
         _textures.Dispose();
         if (_target is not null) Raylib.UnloadRenderTexture(_target.Value);
         if (_view is not null) Raylib.UnloadRenderTexture(_view.Value);

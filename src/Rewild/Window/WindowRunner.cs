@@ -107,7 +107,7 @@ public static class WindowRunner
         session.Host.QuitRequested += prompt.Show;
         session.Host.Capture.FrontEndDraws = true;
         session.Host.Clipboard = new RaylibClipboard();
-        var stats = new FrameStats();
+        FrameStats? stats = options.Measure ? new FrameStats() : null;
         var shown = new DrawListMemory();
         var clock = new Stopwatch();
         var wall = Stopwatch.StartNew();
@@ -186,8 +186,11 @@ public static class WindowRunner
             double presentMs = clock.Elapsed.TotalMilliseconds;
 
             frame++;
-            if (frame == 1) stats.FirstFrameShown();
-            stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, draw);
+            if (stats is not null)
+            {
+                if (frame == 1) stats.FirstFrameShown();
+                stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, draw);
+            }
             if (frame >= frameCount) break;
             if (!uncapped) WaitForNextFrame(frameStart);
         }
@@ -195,17 +198,25 @@ public static class WindowRunner
         int status = ExitCodes.Ok;
         if (options.ScreenshotPath is string path)
         {
-            // The picture is the game screen at its own size, whatever the window's size.
-            if (list is not null) renderer.Render(list);
-            if (list is not null && renderer.SavePicture(path)) output.WriteLine($"saved {path} after {frame} frames");
-            else
+            try
             {
-                error.WriteLine($"rewild: could not write the picture to {path}");
+                // The picture is the game screen at its own size, whatever the window's size.
+                if (list is not null) renderer.Render(list);
+                if (list is not null && renderer.SavePicture(path)) output.WriteLine($"saved {path} after {frame} frames");
+                else
+                {
+                    error.WriteLine($"rewild: could not write the picture to {path}: no frame was drawn");
+                    status = ExitCodes.Failed;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"rewild: could not write the picture to {path}: {e.Message}");
                 status = ExitCodes.Failed;
             }
         }
         foreach (string line in session.Close()) output.WriteLine(line);
-        if (options.Measure) output.Write(stats.Report("window"));
+        if (stats is not null) output.Write(stats.Report("window"));
         return status;
     }
 

@@ -20,7 +20,12 @@ public sealed class GameOverUI : GameOverUIBase
     private const uint TextBoardFull = 118;
     private const uint TextOutOfStepsAgain = 171;
 
+    private const float ScoreCountDelay = 0.3f;
+    private const float ScoreCountSeconds = 0.7f;
+
     private int _openCount;
+    private int _score;
+    private bool _success;
     private GameOverSound? sound;
     private Animator? _animatorUI;
 
@@ -71,6 +76,8 @@ public sealed class GameOverUI : GameOverUIBase
 
         int starNum = CommonFunction.StarNum(score, threeScore);
         UpdateScore(success ? starNum : 0);
+        _score = score;
+        _success = success;
         if (Txt_Score is not null) Txt_Score.text = score.ToString(CultureInfo.InvariantCulture);
         sound?.SetFinish(success);
         sound?.SetStarNum(success ? starNum : 0);
@@ -121,6 +128,8 @@ public sealed class GameOverUI : GameOverUIBase
             return;
         }
         _animatorUI?.Play(OpenState);
+        // The score counts up while the stars pop in.
+        if (_success) Txt_Score?.gameObject.GetComponent<TweenNumber>()?.TweenTo(0, _score, ScoreCountSeconds, ScoreCountDelay);
     }
 
     private void BackGame()

@@ -34,6 +34,9 @@ public class PlayThroughTests : ScreenTestBase
         Assert.InRange(stars, 1, 3);
         Wait(1f); // the entrance has played its star and finish sounds
         Assert.Equal(stars, Enumerable.Range(0, 3).Count(k => Shown($"{Success}/Star/{k}/star_{k}/star_{k}")));
+        // The results count up to the final score, which the HUD shows once the settlement has flown in.
+        Assert.Equal(Label(Hud + "/Top/Star/Text_Score"), Label(Success + "/Score/Value"));
+        Assert.True(int.Parse(Label(Success + "/Score/Value")) > Logic.Score); // the steps left count too
         for (int k = 1; k <= 3; k++) Assert.Equal(k <= stars, Played("CollectCoins" + k));
         Assert.True(Played("HappyWinGame"));
 
