@@ -14,8 +14,11 @@ public sealed class BootedGame : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("rewild-screens").FullName;
     private readonly List<LogEntry> _logged = new();
 
-    public BootedGame(string? startLevel = null)
+    private readonly int _seed;
+
+    public BootedGame(string? startLevel = null, int seed = 1)
     {
+        _seed = seed;
         Log.WriteToStandardError = false;
         Log.MessageLogged += _logged.Add;
         Test = Boot(startLevel);
@@ -29,7 +32,7 @@ public sealed class BootedGame : IDisposable
 
     private TestHost Boot(string? startLevel)
     {
-        var host = new TestHost(new EngineHostOptions { Seed = 1, DataDirectory = _data });
+        var host = new TestHost(new EngineHostOptions { Seed = _seed, DataDirectory = _data });
         Assert.True(GameBoot.Boot(startLevel: startLevel));
         host.StepFrames(3);
         return host;
