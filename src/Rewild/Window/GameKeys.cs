@@ -35,19 +35,15 @@ public sealed class GameKeys
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _tapped.Add((KeyboardKey)key);
     }
 
-    /// <summary>Whether the key went down since the last frame.</summary>
-    public bool WasPressed(KeyboardKey key) => _tapped.Contains(key);
-
     public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || _tapped.Contains(key);
 
-    /// <summary>Feeds the game's keys; while the program's own question holds the input the game sees them up.</summary>
-    public void Feed(bool heldByProgram)
+    /// <summary>Feeds the game's keys.</summary>
+    public void Feed()
     {
         // Several window keys can stand for one game key (Enter and the keypad's Enter): held when any of them is.
         Array.Clear(_held);
-        if (!heldByProgram)
-            foreach ((KeyCode game, KeyboardKey window) in Map)
-                if (IsDown(window)) _held[(int)game] = true;
+        foreach ((KeyCode game, KeyboardKey window) in Map)
+            if (IsDown(window)) _held[(int)game] = true;
         foreach ((KeyCode game, _) in Map) InputState.SetKey(game, _held[(int)game]);
     }
 }

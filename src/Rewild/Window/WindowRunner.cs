@@ -103,8 +103,9 @@ public static class WindowRunner
         if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
         var keys = new GameKeys();
-        var prompt = new QuitPrompt();
-        session.Host.QuitRequested += prompt.Show;
+        // The game asks the player before it asks to quit (its own message box); the window then just ends.
+        bool quitRequested = false;
+        session.Host.QuitRequested += () => quitRequested = true;
         session.Host.Capture.FrontEndDraws = true;
         session.Host.Clipboard = new RaylibClipboard();
         FrameStats? stats = options.Measure ? new FrameStats() : null;
@@ -113,7 +114,6 @@ public static class WindowRunner
         var wall = Stopwatch.StartNew();
         double lastFrameStart = 0, lastDrawn = double.NegativeInfinity;
         Letterbox? shownLetterbox = null;
-        bool shownPrompt = false;
         DrawList? list = null;
         int? frameCount = options.FrameCount;
         int frame = 0;
@@ -136,20 +136,16 @@ public static class WindowRunner
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
             keys.ReadPresses();
-            Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
-            QuitPrompt.Answer answer = prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape),
-                click, windowWidth, windowHeight);
-            if (answer == QuitPrompt.Answer.Quit) break;
-            bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
-                keys.IsDown(KeyboardKey.Escape), heldByProgram);
+                keys.IsDown(KeyboardKey.Escape));
             InputState.Feed(input.Position, input.Down, input.Escape);
-            keys.Feed(heldByProgram);
+            keys.Feed();
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(realSeconds, MaxFrameSeconds);
             clock.Restart();
             session.Step(seconds);
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            if (quitRequested) break;
             FollowFullScreen();
 
             clock.Restart();
@@ -159,19 +155,18 @@ public static class WindowRunner
             clock.Restart();
             bool changed = shown.Compare(list, out Rect region);
             bool resized = shownLetterbox != letterbox;
-            bool draw = changed || resized || shownPrompt != prompt.Visible || prompt.Visible || now - lastDrawn >= RedrawSeconds;
+            bool draw = changed || resized || now - lastDrawn >= RedrawSeconds;
             double renderMs = 0;
             if (draw)
             {
                 Raylib.BeginDrawing();
                 // Only the part of the picture that changed is drawn again; a new window size draws it whole.
                 renderer.Draw(list, letterbox, resized ? null : changed ? region : default(Rect));
-                prompt.Draw(windowWidth, windowHeight);
                 renderMs = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 Raylib.EndDrawing(); // swaps and polls the window's events
                 shown.Remember(list);
-                (shownLetterbox, shownPrompt, lastDrawn) = (letterbox, prompt.Visible, now);
+                (shownLetterbox, lastDrawn) = (letterbox, now);
             }
             else
             {
