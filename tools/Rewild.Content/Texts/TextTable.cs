@@ -45,7 +45,7 @@ public static class TextTable
         new(126, "Stars", "星星", "stars"),
 
         new(130, "Tap an empty cell to plant your sprout.", "点击空地，种下树苗。", "tutorial 1, placing"),
-        new(131, "Three alike in a row? Tap one to merge them!", "三棵一样的树连在一起？点击其中一棵来合成！", "tutorial 1, merging"),
+        new(131, "Three alike touching each other? Tap one to merge them!", "三棵一样的树连在一起？点击其中一棵来合成！", "tutorial 1, merging"),
         new(132, "Merge next to frozen soil to rescue it.", "在冰冻的土地旁合成，就能拯救它。", "tutorial 2"),
         new(133, "A merge can make a new group. Merge again for a combo!", "合成后又连成一组？再合成一次就是连击！", "tutorial 3"),
 
