@@ -113,7 +113,10 @@ public static class Program
             var sounds = SoundEffects.All().Select(e => (e.name, e.make(Rng.For(s, "sound " + e.name)), SoundEffects.Rate)).ToList();
             SoundPreview.Write(sounds.Take(14), Path.Combine(dir, "sounds_1.png"));
             SoundPreview.Write(sounds.Skip(14), Path.Combine(dir, "sounds_2.png"));
-            SoundPreview.Write(new[] { ("BGM", Music.Render(Rng.For(s, "music")), Music.Rate) }, Path.Combine(dir, "sounds_bgm.png"), 20);
+            var music = Music.Render(s);
+            SoundPreview.Write(new[] { ("BGM left", music[0], Music.Rate), ("BGM right", music[1], Music.Rate) }, Path.Combine(dir, "sounds_bgm.png"), 20);
+            int end = (int)((Music.LoopSeconds - 20) * Music.Rate);
+            SoundPreview.Write(new[] { ("BGM left, last 20 s", music[0][end..], Music.Rate) }, Path.Combine(dir, "sounds_bgm_end.png"), 20);
         }));
         root.Add(preview);
 
