@@ -110,12 +110,14 @@ public static class Tuner
         var target = Curve.For(n);
         var passSteps = games.Where(g => g.Passed).Select(g => g.Steps).OrderBy(s => s).ToList();
         if (passSteps.Count == 0) return new Choice(goalCount, target.Steps, 0, double.MaxValue);
-        int best = passSteps[0];
+        int best = passSteps[^1];
         double bestGap = double.MaxValue;
         for (int limit = Math.Max(1, passSteps[0]); limit <= passSteps[^1]; limit++)
         {
             double rate = PassRate(passSteps, games.Count, limit);
-            // Nearest the target; on a tie, the easier limit.
+            // A rest takes the first limit that reaches its target, so that it stays clear of its neighbours;
+            // any other level the limit nearest its target (on a tie, the easier one).
+            if (target.Rest) { if (rate >= target.PassRate) { best = limit; break; } continue; }
             double gap = Math.Abs(rate - target.PassRate) - (rate >= target.PassRate ? 1e-9 : 0);
             if (gap < bestGap) { bestGap = gap; best = limit; }
         }
