@@ -3,9 +3,10 @@ namespace Rewild.Tests;
 public class CommandLineTests
 {
     [Theory]
-    [InlineData("--width", "10", "--width must be a whole number from 200 to 7680")]
-    [InlineData("--width", "wide", "--width must be a whole number from 200 to 7680")]
-    [InlineData("--height", "7681", "--height must be a whole number from 200 to 7680")]
+    [InlineData("--width", "10", "--width must be a whole number from 270 to 7680")]
+    [InlineData("--width", "wide", "--width must be a whole number from 270 to 7680")]
+    [InlineData("--height", "479", "--height must be a whole number from 480 to 7680")]
+    [InlineData("--height", "7681", "--height must be a whole number from 480 to 7680")]
     [InlineData("--frames", "0", "--frames must be a whole number from 1 to 10000000")]
     [InlineData("--seed", "1.5", "--seed must be a whole number")]
     [InlineData("--level", "101", "--level must be a level from 1 to 100 or a tutorial level -1, -2 or -3")]
@@ -24,7 +25,10 @@ public class CommandLineTests
     [Theory]
     [InlineData(new[] { "--width" }, "--width")]
     [InlineData(new[] { "--bogus" }, "--bogus")]
-    [InlineData(new[] { "--headless" }, "--headless needs --screenshot FILE, --frames N or --measure")]
+    [InlineData(new[] { "--headless" }, "--headless needs --screenshot FILE, --frames N, --measure or --replay FILE")]
+    [InlineData(new[] { "--record", "/no/such/folder/game.replay" }, "--record must be in an existing folder")]
+    [InlineData(new[] { "--replay", "/no/such/game.replay" }, "--replay: there is no file")]
+    [InlineData(new[] { "--record", "game.replay", "--autoplay" }, "--record cannot be combined with --autoplay")]
     public void Missing_values_unknown_options_and_a_headless_run_with_no_end_are_refused(string[] args, string expected)
     {
         var (options, problems) = LaunchCommand.Parse(args);
@@ -43,7 +47,7 @@ public class CommandLineTests
         Assert.Empty(problems);
         Assert.Equal(new LaunchOptions
         {
-            Width = 720, Height = 1280, Fullscreen = true, Seed = -42, Level = "-2", ScreenshotPath = shot, Frames = 5,
+            Width = 720, Height = 1280, SizeGiven = true, Fullscreen = true, Seed = -42, Level = "-2", ScreenshotPath = shot, Frames = 5,
             DataDirectory = Path.GetFullPath("some/dir"), Headless = true,
         }, options);
     }
@@ -64,7 +68,7 @@ public class CommandLineTests
         ProgramRun run = ProgramRun.Start(["--width", "10"]);
 
         Assert.Equal(ExitCodes.BadCommandLine, run.ExitCode);
-        Assert.Contains("--width must be a whole number from 200 to 7680", run.Error);
+        Assert.Contains("--width must be a whole number from 270 to 7680", run.Error);
     }
 
     [Fact]
@@ -74,7 +78,7 @@ public class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         foreach (string option in new[] { "--width", "--height", "--fullscreen", "--data-dir", "--seed", "--level",
-                     "--screenshot", "--frames", "--headless", "--autoplay", "--measure" })
+                     "--screenshot", "--frames", "--headless", "--autoplay", "--record", "--replay", "--measure" })
         {
             Assert.Contains(option, run.Output);
         }

@@ -3,6 +3,7 @@ using Rewild.Content.Art;
 using Rewild.Content.Bot;
 using Rewild.Content.Checks;
 using Rewild.Content.Levels;
+using Rewild.Content.Screens;
 using Rewild.Content.Sound;
 using Rewild.Content.Texts;
 
@@ -119,6 +120,22 @@ public static class Program
             SoundPreview.Write(new[] { ("BGM left, last 20 s", music[0][end..], Music.Rate) }, Path.Combine(dir, "sounds_bgm_end.png"), 20);
         }));
         root.Add(preview);
+
+        var screensDir = new Argument<string>("dir") { Description = "folder for the pictures" };
+        var only = new Option<string?>("--only") { Description = "only the shots whose name or group contains this" };
+        var scale = new Option<float>("--scale") { Description = "picture size against the 1080 x 1920 screen", DefaultValueFactory = _ => 0.5f };
+        var screens = new Command("screens", "write a picture of each screen at its moments, each from a freshly booted game") { screensDir, only, scale };
+        screens.SetAction(r =>
+        {
+            float s = r.GetValue(scale);
+            if (!(s > 0f && s <= 2f))
+            {
+                Console.Error.WriteLine($"error: --scale {s} is outside (0, 2]");
+                return 2;
+            }
+            return ScreensCommand.Run(r.GetValue(assets)!, r.GetValue(screensDir)!, r.GetValue(only), s);
+        });
+        root.Add(screens);
 
         return root.Parse(args).Invoke();
     }

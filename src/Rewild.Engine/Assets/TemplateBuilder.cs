@@ -170,6 +170,9 @@ internal sealed class TemplateBuilder
 
     // ---- fields ----
 
+    /// <summary>The key of a component's own field named "type" (an image's kind), since "type" names the component's class.</summary>
+    public const string FieldNamedType = "type_";
+
     private void SetFields()
     {
         foreach ((Component component, JsonElement json, string path) in _components)
@@ -178,8 +181,9 @@ internal sealed class TemplateBuilder
             foreach (JsonProperty p in json.EnumerateObject())
             {
                 if (p.Name == "type") continue;
-                var context = new ValueContext(this, path, $"{typeName}.{p.Name}");
-                TemplateMember? member = TemplateMember.Find(component.GetType(), p.Name, out string? why);
+                string field = p.Name == FieldNamedType ? "type" : p.Name;
+                var context = new ValueContext(this, path, $"{typeName}.{field}");
+                TemplateMember? member = TemplateMember.Find(component.GetType(), field, out string? why);
                 if (member is null) { context.Fail(why ?? "unknown field"); continue; }
                 object? value = ReadValue(p.Value, member.Type, context);
                 if (value == ValueContext.Invalid) continue;

@@ -52,6 +52,7 @@ public sealed class EngineHost : IDisposable
         Current?.Dispose();
         Options = options ?? new EngineHostOptions();
         Time.Reset();
+        Screen.fullScreen = false;
         if (Options.Seed is int seed) GameRandom.InitState(seed);
         else GameRandom.InitState(Environment.TickCount);
         Scene = new Scene();

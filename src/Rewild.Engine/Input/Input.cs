@@ -89,6 +89,9 @@ public static class InputState
         LeftDown = leftDown;
     }
 
+    /// <summary>Whether the backend last fed <paramref name="key"/> as held.</summary>
+    public static bool IsKeyDown(KeyCode key) => (int)key > 0 && (int)key < Keys.Length && Keys[(int)key];
+
     public static void SetKey(KeyCode key, bool down)
     {
         if ((int)key > 0 && (int)key < Keys.Length) Keys[(int)key] = down;

@@ -15,4 +15,8 @@ public enum KeyCode
     DownArrow,
     F1,
     F12,
+    /// <summary>The key left of 1 on most keyboards (` and ~).</summary>
+    BackQuote,
+    /// <summary>Print Screen.</summary>
+    Print,
 }

@@ -20,4 +20,10 @@ public static class Screen
     public static Vector2 ToWorld(Vector2 screenPoint) => screenPoint - HalfSize;
 
     public static Vector2 ToScreen(Vector2 worldPoint) => worldPoint + HalfSize;
+
+    /// <summary>
+    /// Whether the program fills the whole display. The game sets it; the window applies it at its next frame and
+    /// sets it back when the player switches with a key of the window's own. Without a window it is only a value.
+    /// </summary>
+    public static bool fullScreen { get; set; }
 }

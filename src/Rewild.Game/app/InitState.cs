@@ -11,5 +11,9 @@ public sealed class InitState : State
         Main.Instance.ChangeState(MenuState.StateName);
     }
 
-    private static void LoadGameData() => PlayerData.Instance.LoadData();
+    private static void LoadGameData()
+    {
+        PlayerData.Instance.LoadData();
+        GameSettings.ApplyAtStart();
+    }
 }

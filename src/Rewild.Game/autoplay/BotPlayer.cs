@@ -13,13 +13,8 @@ public sealed class BotPlayer
     /// <summary>Decides and makes one move; false when there is nothing to do or the rules refused it.</summary>
     public bool Act(GameLogic logic)
     {
-        LevelData? level = logic.CurrentLevelData;
-        if (level is null || !logic.CanClick || logic.IsOpponentTurnDue) return false;
+        if (Decide(logic) is not BotMove move) return false;
         GameDrawManager board = GameDrawManager.Instance;
-        var goals = new BotPolicy.Goals(level.GoalMinBlockLevel, level.GoalMinBlockLevelNum - logic.MergeCount,
-                                        level.GoalMinRescueLand - logic.RescueLandCount);
-        BotMove? move = _policy.Decide(BoardSnapshot.Read(logic, board), logic.CurrentBlock, logic.ReserveBlock, goals,
-                                       PlayerData.Instance.curAllProp);
         switch (move)
         {
             case BotMove.Merge m: logic.OnClickBlcok(board.DicMapTileCom[m.Cell]); return true;
@@ -32,6 +27,17 @@ public sealed class BotPlayer
                 return true;
             default: return false;
         }
+    }
+
+    /// <summary>The move the bot would make now, without making it; none while the rules take no click.</summary>
+    public BotMove? Decide(GameLogic logic)
+    {
+        LevelData? level = logic.CurrentLevelData;
+        if (level is null || !logic.CanClick || logic.IsOpponentTurnDue) return null;
+        var goals = new BotPolicy.Goals(level.GoalMinBlockLevel, level.GoalMinBlockLevelNum - logic.MergeCount,
+                                        level.GoalMinRescueLand - logic.RescueLandCount);
+        return _policy.Decide(BoardSnapshot.Read(logic, GameDrawManager.Instance), logic.CurrentBlock, logic.ReserveBlock, goals,
+                              PlayerData.Instance.curAllProp);
     }
 
     /// <summary>Whether the level's goals are met (the level is passed or about to be).</summary>

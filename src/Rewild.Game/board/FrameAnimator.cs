@@ -3,7 +3,10 @@ using Rewild.Engine.UI;
 
 namespace Rewild.Game;
 
-/// <summary>Shows a sequence of sprites on an image, at a frame rate shaped by a curve over the playback position.</summary>
+/// <summary>
+/// Shows a sequence of sprites on an image, or on a sprite renderer when the object has no image, at a frame rate
+/// shaped by a curve over the playback position.
+/// </summary>
 public sealed class FrameAnimator : Behaviour
 {
     public List<Sprite> frames = new();
@@ -11,11 +14,13 @@ public sealed class FrameAnimator : Behaviour
     public bool ignoreTimeScale = true;
     /// <summary>Passes still to play: negative plays forever.</summary>
     public int loop = -1;
-    /// <summary>Multiplier of the frame rate by playback position (0 to 1); constant 1 when unset.</summary>
-    [NonSerialized] public Func<float, float>? curve;
+    /// <summary>Multiplier of the frame rate by playback position (0 to 1); constant 1 unless a template shapes it.</summary>
+    public FrameRateCurve curve = new();
     public Image? image;
+    public SpriteRenderer? spriteRenderer;
     public int currentFrameIndex;
     [NonSerialized] private float timer;
+    [NonSerialized] private bool _targetsFound;
 
     /// <summary>Raised each time playback runs past the last frame.</summary>
     public event Action? FinishEvent;
@@ -25,7 +30,16 @@ public sealed class FrameAnimator : Behaviour
     public bool IgnoreTimeScale { get => ignoreTimeScale; set => ignoreTimeScale = value; }
     public int Loop { get => loop; set => loop = value; }
 
-    protected override void Start() => image ??= GetComponent<Image>();
+    protected override void Start() => FindTargets();
+
+    // Looked up once, on first start or on the first frame shown before it.
+    private void FindTargets()
+    {
+        if (_targetsFound) return;
+        _targetsFound = true;
+        image ??= GetComponent<Image>();
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+    }
 
     public void Reset()
     {
@@ -62,7 +76,7 @@ public sealed class FrameAnimator : Behaviour
             enabled = false;
             return;
         }
-        float a = curve?.Invoke((float)currentFrameIndex / frames.Count) ?? 1f;
+        float a = curve?.Evaluate((float)currentFrameIndex / frames.Count) ?? 1f;
         if (a * framerate == 0) return;
         float now = ignoreTimeScale ? Time.unscaledTime : Time.time;
         if (now - timer <= MathF.Abs(1f / (a * framerate))) return;
@@ -87,7 +101,9 @@ public sealed class FrameAnimator : Behaviour
 
     private void Show()
     {
-        image ??= GetComponent<Image>();
-        if (image is not null && currentFrameIndex < frames.Count) image.sprite = frames[currentFrameIndex];
+        FindTargets();
+        if (currentFrameIndex >= frames.Count) return;
+        if (image is not null) image.sprite = frames[currentFrameIndex];
+        else if (spriteRenderer is not null) spriteRenderer.sprite = frames[currentFrameIndex];
     }
 }

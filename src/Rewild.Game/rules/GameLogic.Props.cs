@@ -73,6 +73,9 @@ public sealed partial class GameLogic
                 Send(MessageID.UI_GAME_UPDATE_PROP_USE, used!);
                 OnCancelUseProp();
                 Send(MessageID.UI_GAME_USEPROP_STATE, true);
+                // A prop can fill the last free cell's chance away (a tree raised out of its group on a full board):
+                // the board is then stuck, and the level ends as after a placement or a merge.
+                isCanInput = !CheckGameOver();
                 return;
             }
             title.CantUsePropEffect();

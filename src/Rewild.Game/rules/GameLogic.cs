@@ -137,6 +137,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
             tile.PlayShake();
             return;
         }
+        // Each placement has an opponent turn of its own: the next one waits until the last one's turn has run
+        // (the turn timer is known by its callback, so a second placement before it would share it).
+        if (!tile.isHaveThree() && IsOpponentTurnDue) return;
         if (OnPlaceBlock(tile)) return;
         if (!OnMergeBlock(tile)) return;
         OnCheckMergeEffect(tile);

@@ -23,6 +23,8 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     public const string keyLevelStar = "keyLevelStar";
     public const string key_GotoMarket = "key_GotoMarket";
     public const string key_guideLvIdx = "key_guideLvIdx";
+    /// <summary>The player's chosen language; without it the game shows Chinese.</summary>
+    public const string key_language = "key_language";
 
     /// <summary>The tutorial levels in the order they are played.</summary>
     public static readonly string[] guidelv = ["-1", "-2", "-3"];
@@ -200,16 +202,20 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     }
 
     /// <summary>
-    /// The display language: every text is shown in Chinese, whatever the device's language. Reading notes the
-    /// device's language (Chinese or English) for a future language switch; writing only sets that note.
+    /// The display language: Chinese unless the player chose English in the settings, whatever the device's
+    /// language. Reading also notes the device's language; writing only sets that note.
     /// </summary>
     public EAppLanguage CurrentLanguage
     {
         get
         {
             _currenLanguage = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "zh" ? EAppLanguage.Chinese : EAppLanguage.English;
-            return EAppLanguage.Chinese;
+            return PlayerPrefs.GetInt(key_language, (int)EAppLanguage.Chinese) == (int)EAppLanguage.English
+                ? EAppLanguage.English : EAppLanguage.Chinese;
         }
         set => _currenLanguage = value;
     }
+
+    /// <summary>The language the player chose in the settings, stored with the progress; the game shows it from the next screen on.</summary>
+    public void ChooseLanguage(EAppLanguage language) => PlayerPrefs.SetInt(key_language, (int)language);
 }

@@ -207,6 +207,9 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
 
     public bool IsMute() => _musicVolume <= 0;
 
+    /// <summary>Whether the effects are switched off.</summary>
+    public bool IsSoundMute() => _soundVolume <= 0;
+
     /// <summary>Effects are never cut short: each ends with its clip and its player goes back by itself.</summary>
     public void StopSound() { }
 

@@ -160,9 +160,24 @@ public sealed class UIManager : Singleton<UIManager>
         view.SetActive(true);
         _showingView.Add(UIName);
         if (isNew) RunHook(UIName, nameof(UIBase.OnInitialize), () => ui.OnInitialize(view.transform));
+        RunHook(UIName, nameof(UIBase.ChangeLanguage), () =>
+        {
+            if (Localize(view.transform) is EAppLanguage language) ui.ChangeLanguage(language);
+        });
         RunHook(UIName, nameof(UIBase.DoShowAnimation), ui.DoShowAnimation);
         RunHook(UIName, nameof(UIBase.OnShow), () => ui.OnShow(args));
         RunHook(UIName, nameof(MessageCenter.RegisterObserver), () => MessageCenter.Instance.RegisterObserver(ui));
+    }
+
+    /// <summary>Brings every localized widget below <paramref name="root"/> to the player's language (a chosen language shows from a screen's next showing).</summary>
+    /// <returns>The language, or null for a screen without localized widgets (it builds its texts itself).</returns>
+    public static EAppLanguage? Localize(Transform root)
+    {
+        LocalizationLanguage[] widgets = root.GetComponentsInChildren<LocalizationLanguage>(true);
+        if (widgets.Length == 0) return null;
+        EAppLanguage language = PlayerData.Instance.CurrentLanguage;
+        foreach (LocalizationLanguage widget in widgets) widget.ChangeLanguage(language);
+        return language;
     }
 
     /// <summary>

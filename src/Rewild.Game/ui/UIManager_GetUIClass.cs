@@ -11,7 +11,7 @@ public sealed class UIManager_GetUIClass
     public static readonly string[] ScreenNames =
     [
         "TestUI", "HintUI", "HintMessageBoxUI", "GameUI", "GameOverUI", "RateUI", "LevelUI", "OperatUI", "LogoUI",
-        "GuideUI", "GuideLevelUI",
+        "GuideUI", "GuideLevelUI", "SettingsUI",
     ];
 
     private static readonly Dictionary<string, Type> GameScreens = FindGameScreens();

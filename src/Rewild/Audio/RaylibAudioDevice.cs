@@ -41,8 +41,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public bool TryOpen()
     {
         if (_open) return true;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) return false; // a failed start leaves nothing to close
+        bool ready = QuietNativeOutput.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        if (!ready) return false; // a failed start leaves nothing to close
         _open = true;
         return true;
     }

@@ -10,7 +10,9 @@ namespace Rewild;
 /// </summary>
 public static class LaunchCommand
 {
-    public const int MinWindowSize = 200;
+    /// <summary>The smallest window: a quarter of the game screen each way, below which its captions cannot be read.</summary>
+    public const int MinWindowWidth = 270;
+    public const int MinWindowHeight = 480;
     public const int MaxWindowSize = 7680;
     public const int MaxFrames = 10_000_000;
 
@@ -26,6 +28,16 @@ public static class LaunchCommand
         List<string> problems = result.Errors.Select(e => e.Message).ToList();
         LaunchOptions? options = problems.Count == 0 ? command.Read(result) : null;
         if (options is not null) problems.AddRange(CheckCombination(options));
+        if (problems.Count == 0 && options!.ReplayPath is string replayPath)
+        {
+            var (recording, problem) = ReplayFile.Read(replayPath, AppVersion.Text);
+            if (problem is not null) problems.Add($"--replay: {problem}");
+            else
+            {
+                if (recording!.Note is string note) error.WriteLine($"rewild: {note}");
+                options = options with { Replay = recording };
+            }
+        }
         if (problems.Count > 0)
         {
             foreach (string problem in problems) error.WriteLine($"rewild: {problem}");
@@ -49,18 +61,31 @@ public static class LaunchCommand
 
     private static IEnumerable<string> CheckCombination(LaunchOptions options)
     {
-        if (options.Headless && options.ScreenshotPath is null && options.Frames is null && !options.Measure)
+        if (options.Headless && options.ScreenshotPath is null && options.Frames is null && !options.Measure && options.ReplayPath is null)
         {
-            yield return "--headless needs --screenshot FILE, --frames N or --measure: without a window there is nothing to play in";
+            yield return "--headless needs --screenshot FILE, --frames N, --measure or --replay FILE: without a window there is nothing to play in";
+        }
+        if (options.RecordPath is not null && options.Autoplay)
+        {
+            yield return "--record cannot be combined with --autoplay: a replay holds what a player fed the game, and the bot feeds nothing";
+        }
+        if (options.ReplayPath is not null)
+        {
+            // A replay brings its own seed, level and starting progress, and plays in a folder of its own.
+            foreach (var (given, name) in new[] { (options.RecordPath is not null, "--record"), (options.Seed is not null, "--seed"),
+                         (options.Level is not null, "--level"), (options.Autoplay, "--autoplay"), (options.DataDirectory is not null, "--data-dir") })
+            {
+                if (given) yield return $"--replay cannot be combined with {name}: the replay brings its own seed, level and progress, and nobody else plays";
+            }
         }
     }
 
     /// <summary>The option objects of one parse (System.CommandLine symbols are not meant to be shared between parsers).</summary>
     private sealed class LaunchCommandLine
     {
-        private readonly Option<int> _width = WholeNumber("--width", MinWindowSize, MaxWindowSize, LaunchOptions.DefaultWidth,
+        private readonly Option<int> _width = WholeNumber("--width", MinWindowWidth, MaxWindowSize, LaunchOptions.DefaultWidth,
             "Window width in pixels");
-        private readonly Option<int> _height = WholeNumber("--height", MinWindowSize, MaxWindowSize, LaunchOptions.DefaultHeight,
+        private readonly Option<int> _height = WholeNumber("--height", MinWindowHeight, MaxWindowSize, LaunchOptions.DefaultHeight,
             "Window height in pixels");
         private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Fill the whole screen (borderless)" };
         private readonly Option<string?> _dataDir = new("--data-dir")
@@ -98,6 +123,18 @@ public static class LaunchCommand
             Description = "Render offscreen without a window or display (with --screenshot, --frames or --measure)",
         };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the bot play" };
+        private readonly Option<string?> _record = new("--record")
+        {
+            Description = "Write the seed, the level, the starting progress and every frame's input to this replay file",
+            HelpName = "FILE",
+            CustomParser = r => ParseFilePath(r, "--record", mustExist: false),
+        };
+        private readonly Option<string?> _replay = new("--replay")
+        {
+            Description = "Play a replay file back (in the window, or with --headless), ending on the same board, score and progress",
+            HelpName = "FILE",
+            CustomParser = r => ParseFilePath(r, "--replay", mustExist: true),
+        };
         private readonly Option<bool> _measure = new("--measure")
         {
             Description = "Run uncapped for --frames frames (default 600) and print frame times (update and draw), memory and time to the first frame",
@@ -109,13 +146,14 @@ public static class LaunchCommand
         {
             Root = new RootCommand("Rewild: a merge puzzle game. Without options it opens the game window.")
             {
-                _width, _height, _fullscreen, _dataDir, _seed, _level, _screenshot, _frames, _headless, _autoplay, _measure,
+                _width, _height, _fullscreen, _dataDir, _seed, _level, _screenshot, _frames, _headless, _autoplay, _record, _replay, _measure,
             };
         }
 
         public LaunchOptions Read(ParseResult result) => new()
         {
             Width = result.GetValue(_width),
+            SizeGiven = result.GetResult(_width) is { Implicit: false } || result.GetResult(_height) is { Implicit: false },
             Height = result.GetValue(_height),
             Fullscreen = result.GetValue(_fullscreen),
             DataDirectory = result.GetValue(_dataDir),
@@ -126,6 +164,8 @@ public static class LaunchCommand
             Headless = result.GetValue(_headless),
             Autoplay = result.GetValue(_autoplay),
             Measure = result.GetValue(_measure),
+            RecordPath = result.GetValue(_record),
+            ReplayPath = result.GetValue(_replay),
         };
     }
 
@@ -186,6 +226,35 @@ public static class LaunchCommand
         if (Directory.Exists(path))
         {
             result.AddError($"--screenshot must name a file, but \"{path}\" is a folder");
+            return null;
+        }
+        return path;
+    }
+
+    private static string? ParseFilePath(ArgumentResult result, string name, bool mustExist)
+    {
+        string text = SingleToken(result);
+        string path;
+        try { path = Path.GetFullPath(text); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"{name} must be a usable file path, not \"{text}\" ({e.Message})");
+            return null;
+        }
+        if (Directory.Exists(path))
+        {
+            result.AddError($"{name} must name a file, but \"{path}\" is a folder");
+            return null;
+        }
+        if (mustExist && !File.Exists(path))
+        {
+            result.AddError($"{name}: there is no file \"{path}\"");
+            return null;
+        }
+        string? folder = Path.GetDirectoryName(path);
+        if (!mustExist && (folder is null || !Directory.Exists(folder)))
+        {
+            result.AddError($"{name} must be in an existing folder, and the folder of \"{text}\" does not exist");
             return null;
         }
         return path;

@@ -12,6 +12,9 @@ public sealed record LaunchOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
 
+    /// <summary>Whether --width or --height was given; otherwise the window opens as it was last left.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The player's data folder; null lets the engine pick the platform's default.</summary>
     public string? DataDirectory { get; init; }
 
@@ -29,12 +32,22 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>Write every frame's input to this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay file to play back in place of the player.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The replay read from <see cref="ReplayPath"/>, once the command line has been checked.</summary>
+    public ReplayFile.Recording? Replay { get; init; }
+
     /// <summary>Print frame timings, memory and time to the first frame when the run ends.</summary>
     public bool Measure { get; init; }
 
     /// <summary>How many frames the run lasts, or null for as long as the player likes.</summary>
     public int? FrameCount => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames
-                                        : Measure ? DefaultMeasureFrames : null);
+                                        : Measure ? DefaultMeasureFrames
+                                        : Replay is not null && Headless ? Replay.Frames.Count : null);
 
     /// <summary>Runs that end by themselves step the clock by exactly 1/60 s, so the same command gives the same picture.</summary>
     public bool FixedStep => ScreenshotPath is not null;

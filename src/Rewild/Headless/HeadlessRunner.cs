@@ -15,7 +15,9 @@ public static class HeadlessRunner
         using var renderer = new OffscreenRenderer();
         var stats = new FrameStats();
         var clock = new Stopwatch();
-        using (GameSession session = GameSession.Start(options))
+        GameSession? started = GameSession.TryStart(options, null, error);
+        if (started is null) return ExitCodes.Failed;
+        using (GameSession session = started)
         {
             for (int frame = 1; frame <= frames; frame++)
             {
@@ -40,7 +42,7 @@ public static class HeadlessRunner
                 if (frame == 1) stats.FirstFrameShown();
                 stats.AddFrame(updateMs, drawListMs, renderMs, 0, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             }
-            session.Close();
+            foreach (string line in session.Close()) output.WriteLine(line);
         }
 
         int status = ExitCodes.Ok;

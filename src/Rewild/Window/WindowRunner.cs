@@ -34,9 +34,12 @@ public static class WindowRunner
             error.WriteLine(DisplayCheck.HowToRun);
             return ExitCodes.NoDisplay;
         }
+        string dataFolder = DataFolder.Resolve(options.DataDirectory);
         try
         {
-            Raylib.SetWindowMinSize(LaunchCommand.MinWindowSize, LaunchCommand.MinWindowSize);
+            Raylib.SetWindowMinSize(LaunchCommand.MinWindowWidth, LaunchCommand.MinWindowHeight);
+            WindowIcon.Apply();
+            if (!options.SizeGiven) RestorePlacement(dataFolder);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game (it asks before quitting)
             Raylib.SetTargetFPS(uncapped ? 0 : FramesPerSecond);
@@ -44,8 +47,36 @@ public static class WindowRunner
         }
         finally
         {
+            KeepPlacement(dataFolder);
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Switches the window to fill the display, or back, when the game has asked for it.</summary>
+    private static void FollowFullScreen()
+    {
+        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Opens the window where and as large as it was left, if that is still on one of the monitors.</summary>
+    private static void RestorePlacement(string dataFolder)
+    {
+        if (WindowPlacement.Load(dataFolder) is not WindowPlacement placement) return;
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            Vector2 at = Raylib.GetMonitorPosition(m);
+            return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        });
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.IsOnScreen(monitors)) Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
+
+    /// <summary>Remembers the window's place and size for the next run; a full-screen window keeps the last windowed one.</summary>
+    private static void KeepPlacement(string dataFolder)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        Vector2 at = Raylib.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Save(dataFolder);
     }
 
     /// <summary>The sound card through raylib, or null (a silent game) when the machine has none.</summary>
@@ -60,7 +91,9 @@ public static class WindowRunner
     private static int RunFrames(LaunchOptions options, TextWriter output, TextWriter error)
     {
         using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
-        using GameSession session = GameSession.Start(options, OpenSoundCard());
+        using GameSession? session = GameSession.TryStart(options, OpenSoundCard(), error);
+        if (session is null) return ExitCodes.Failed;
+        if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
@@ -90,11 +123,13 @@ public static class WindowRunner
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
                 Raylib.IsKeyDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
             InputState.Feed(input.Position, input.Down, input.Escape);
+            GameKeys.Feed(heldByProgram: prompt.Visible);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             clock.Restart();
             session.Step(seconds);
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            FollowFullScreen();
 
             clock.Restart();
             DrawList list = session.BuildDrawList();
@@ -125,7 +160,7 @@ public static class WindowRunner
                 status = ExitCodes.Failed;
             }
         }
-        session.Close();
+        foreach (string line in session.Close()) output.WriteLine(line);
         if (options.Measure) output.Write(stats.Report("window"));
         return status;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rewild.Engine.UI;
 using SkiaSharp;
 
 namespace Rewild.Engine.Tests.Assets;
@@ -216,6 +217,18 @@ public sealed class TemplateTests : IDisposable
         string error = Assert.Single(_log.Errors);
         Assert.Contains("Image/gone.png", error);
         Assert.Contains("Prefabs/NoIcon.json node /NoIcon field Panel._icon", error);
+    }
+
+    [Fact]
+    public void A_field_named_type_is_set_through_its_own_key()
+    {
+        _root.Write("Prefabs/Bar.json", """{ "components": [ { "type": "Image", "type_": "Filled", "fillMethod": "Horizontal", "fillAmount": 0.25 } ] }""");
+
+        Image image = Resources.Load<GameObject>("Prefabs/Bar")!.GetComponent<Image>()!;
+
+        Assert.Equal(Image.Type.Filled, image.type);
+        Assert.Equal(0.25f, image.fillAmount);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]

@@ -172,4 +172,24 @@ public sealed class ImageGeometryTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 1f), q.Uv0);
         Assert.Equal(new Vector2(1f, 0.75f), q.Uv2);
     }
+
+    [Theory]
+    // uv x, y, w, h -> quads as (left, right, u from, u to) along x; heights stay whole
+    [InlineData(0.25f, 0f, 1f, 1f, new[] { -50f, 25f, 0.25f, 1f, 25f, 50f, 0f, 0.25f })]
+    [InlineData(-0.5f, 0f, 1f, 1f, new[] { -50f, 0f, 0.5f, 1f, 0f, 50f, 0f, 0.5f })]
+    [InlineData(0f, 0f, 2f, 1f, new[] { -50f, 0f, 0f, 1f, 0f, 50f, 0f, 1f })]
+    [InlineData(0.2f, 0f, 0.5f, 1f, new[] { -50f, 50f, 0.2f, 0.7f })]
+    [InlineData(0f, 0f, 1000f, 1f, new[] { -50f, 50f, 0f, 1000f })] // too many repeats: one stretched quad
+    public void Raw_image_repeats_its_texture_where_the_uv_rectangle_leaves_it(float x, float y, float w, float h, float[] expected)
+    {
+        RawImage raw = UiScene.Rect(UiScene.Canvas(), "Raw", Vector2.Zero, new Vector2(100, 10)).gameObject.AddComponent<RawImage>();
+        raw.texture = new Texture2D(4, 4, new byte[64]);
+        raw.uvRect = new Rect(x, y, w, h);
+
+        DrawQuad[] quads = Draw().ToArray();
+
+        float[] seen = quads.SelectMany(q => new[] { q.P0.X, q.P2.X, q.Uv0.X, q.Uv2.X }).Select(v => MathF.Round(v, 3)).ToArray();
+        Assert.Equal(expected, seen);
+        Assert.All(quads, q => Assert.Equal((-5f, 5f), (q.P0.Y, q.P2.Y)));
+    }
 }

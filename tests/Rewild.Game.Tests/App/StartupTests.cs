@@ -37,8 +37,8 @@ public sealed class StartupTests : GameTestBase
         Assert.Equal("-1", GameLogic.Instance.CurrentLevelName());
         Assert.Equal(1, PlayerData.Instance.CurrentLV);
         Assert.Equal(1, PlayerPrefs.GetInt("levelID"));
-        // The game screen comes with a later part of the game: its absence is one clear error and the game goes on.
-        Assert.Single(Errors, e => e.Contains("GameUI"));
+        // Screens that come with later parts of the game are missing with one clear error each, and the game goes on.
+        Assert.All(Errors, e => Assert.Matches(@"^The name of the UIClass \[ \w+ \] is not exist$", e));
         _test!.StepFrames(30);
         Assert.DoesNotContain(Logged, e => e.Kind == LogKind.Exception);
         Assert.Equal(GamePlayState.Playing, GameLogic.Instance.GameState);

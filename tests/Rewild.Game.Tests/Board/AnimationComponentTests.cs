@@ -42,10 +42,50 @@ public class AnimationComponentTests : BoardTestBase
         anim.frames = Frames(3);
         anim.Play(0.5f, 0);
         Assert.Equal((20f, -1), (anim.framerate, anim.loop));
-        anim.curve = _ => 0f;
+        anim.curve.keys = [new Vector2(0, 0), new Vector2(1, 0)];
         Wait(0.5f);
         Assert.Equal(0, anim.currentFrameIndex);
         Assert.True(anim.enabled);
+    }
+
+    [Theory]
+    [InlineData(-1f, 2f)]
+    [InlineData(0f, 2f)]
+    [InlineData(0.25f, 1.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.75f, 0.5f)]
+    [InlineData(2f, 0f)]
+    public void The_rate_curve_runs_straight_between_its_keys_and_holds_its_ends(float position, float value)
+    {
+        var curve = new FrameRateCurve { keys = [new Vector2(0, 2), new Vector2(0.5f, 1), new Vector2(1, 0)] };
+        Assert.Equal(value, curve.Evaluate(position), 0.001f);
+        Assert.Equal(1f, new FrameRateCurve().Evaluate(position));
+    }
+
+    [Fact]
+    public void Without_an_image_the_frames_show_on_the_sprite_renderer_and_the_curve_shapes_the_rate()
+    {
+        var go = GameObject.Create("Anim", CommonFunction.EffectRoot!.transform);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        var anim = go.AddComponent<FrameAnimator>();
+        anim.frames = Frames(4);
+        anim.framerate = 10; // a frame every 0.1 s, ...
+        anim.curve.keys = [new Vector2(0, 1), new Vector2(0.49f, 1), new Vector2(0.5f, 4)]; // ... 0.025 s from the third on
+        anim.Reset();
+        Assert.Equal("frame0", renderer.sprite!.name);
+
+        var changes = new List<(string frame, float at)>();
+        float start = Time.unscaledTime;
+        for (int i = 0; i < 30 && changes.Count < 4; i++)
+        {
+            Host.Host.Step(0.01f);
+            if (changes.Count == 0 ? renderer.sprite!.name != "frame0" : renderer.sprite!.name != changes[^1].frame)
+                changes.Add((renderer.sprite!.name, Time.unscaledTime - start));
+        }
+        Assert.Equal(["frame1", "frame2", "frame3", "frame0"], changes.Select(c => c.frame));
+        Assert.InRange(changes[1].at - changes[0].at, 0.09f, 0.12f); // from frame 1 at the plain rate
+        Assert.InRange(changes[2].at - changes[1].at, 0.02f, 0.04f); // from frame 2 four times as fast
+        Assert.NotEmpty(Host.BuildDrawList().Quads.ToArray());
     }
 
     [Fact]
@@ -77,7 +117,8 @@ public class AnimationComponentTests : BoardTestBase
         Assert.Empty(cat.QueuedAnimations);
         cat.OnAnimationComplete();
         Assert.Equal(CatAnimator.PlayerAnimatorState.idle, cat.curAnimatorState);
-        Assert.Equal(["idle_01", "idle_02"], cat.QueuedAnimations);
+        Assert.Equal("idle_01", cat.CurrentAnimation);
+        Assert.Equal(["idle_02"], cat.QueuedAnimations);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal static class FixtureAssets
     {
         string game = Path.Combine(AppContext.BaseDirectory, "assets");
         string root = Directory.CreateTempSubdirectory("rewild-board").FullName;
-        foreach (string folder in new[] { "Image", "Prefabs", "Effect", "Sound", "Config", "Font", "Animator" })
+        foreach (string folder in new[] { "Image", "Prefabs", "Effect", "Sound", "Config", "Font", "Animator", "Scenes" })
             Copy(Path.Combine(game, folder), Path.Combine(root, folder));
         Copy(Path.Combine(AppContext.BaseDirectory, "Rules", "Fixtures"), Path.Combine(root, "Levels"));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

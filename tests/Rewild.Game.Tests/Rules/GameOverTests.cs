@@ -21,7 +21,7 @@ public class GameOverTests : BoardTestBase
         Assert.Equal(3, PlayerData.Instance.GetLevelStar(Levels.Pair)); // (3 + 5) / 8 of the three-star score
         Assert.Equal(2, PlayerData.Instance.CurrentMaxLv);
         Assert.Null(LevelManager.Instance.CurrentLevelConfig);
-        Assert.True(Log.Has("GameOverUI"));
+        Assert.True(UIManager.Instance.IsTheUIShowing("GameOverUI"));
 
         Wait(1.5f); // the opponent's turn and the gathering end: the level stays passed
         Assert.Equal(GamePlayState.GameOver, Logic.GameState);
@@ -52,6 +52,7 @@ public class GameOverTests : BoardTestBase
         Assert.False(Logic.CanClick);
 
         Logic.OnContinueGame(GlobalConst.GAME_CONTNINUE_STEP);
+        UIManager.Instance.CloseGameUI("GameOverUI", null); // as the game-over screen's continue does
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
         Assert.Equal((short)0, Logic.StepCount);
         Assert.Equal((short)0, (short)Messages.Last(MessageID.UI_GAME_UPDATE_LIMIT_STEP)![0]);

@@ -23,4 +23,8 @@ internal static class Levels
     public const string Small = "9";
     /// <summary>Three level-10 trees side by side and one free cell; the supply is stones.</summary>
     public const string TopTrees = "10";
+    /// <summary>A full 2 x 2 board: three level-1 trees in a group and a stone.</summary>
+    public const string FullTrio = "190";
+    /// <summary>3 x 3 open soil, level-1 trees only, no step limit.</summary>
+    public const string Endless = "191";
 }

@@ -169,6 +169,20 @@ public class PropTests : BoardTestBase
         Assert.Equal(PropType.None, Logic.PropUsing);
     }
 
+    [Theory]
+    [InlineData(PropType.UpLv, GamePlayState.GameOver)] // the trio is broken and no cell is free: stuck
+    [InlineData(PropType.DownLv, GamePlayState.Playing)] // the level-1 tree goes and frees its cell
+    public void A_prop_that_leaves_a_full_board_without_a_group_ends_the_level(PropType type, GamePlayState after)
+    {
+        Enter(Levels.FullTrio);
+        Award(type);
+        ClickCell(0, 0);
+        Assert.Equal(after, Logic.GameState);
+        Assert.Equal(after == GamePlayState.Playing, Logic.CanClick);
+        Wait(1f);
+        Assert.Equal(after, Logic.GameState);
+    }
+
     [Fact]
     public void No_prop_is_awarded_in_a_tutorial_level()
     {

@@ -13,6 +13,7 @@ public static class ArtCatalog
         all.AddRange(FrameArt.Sprites());
         all.AddRange(UiArt.Sprites(seed));
         all.AddRange(IconArt.Sprites());
+        all.AddRange(AppIconArt.Sprites());
         all.AddRange(TitleArt.Sprites());
         all.AddRange(PropArt.Sprites());
         all.AddRange(CatArt.Sprites());

@@ -43,7 +43,7 @@ public static class UiArt
         yield return Px(Dir + "dot_on", 32, 32, c => Dot(c, 32, true));
         yield return Px(Dir + "scroll_bg", 48, 24, c => Pill(c, 48, 24, Ink.Alpha(Ink.Hex("#6E4123"), 0.35f), null), new[] { 12, 12, 12, 12 });
         yield return Px(Dir + "scroll_handle", 48, 24, c => Pill(c, 48, 24, Palette.Leaf, Ink.Outline(Palette.Leaf)), new[] { 12, 12, 12, 12 });
-        yield return Px(Dir + "toast", 128, 72, c => Toast(c, 128, 72), new[] { 36, 36, 36, 36 });
+        yield return Px(Dir + "toast", 128, 96, c => Toast(c, 128, 96), new[] { 40, 40, 40, 40 });
         yield return Px(Dir + "dim", 8, 8, c => { using var p = Brush.Fill(Ink.Alpha(Ink.Hex("#1E1A2A"), 0.6f)); c.DrawRect(0, 0, 8, 8, p); });
         yield return Px(Dir + "white", 8, 8, c => { using var p = Brush.Fill(SKColors.White); c.DrawRect(0, 0, 8, 8, p); });
         yield return Px(Dir + "guide_cell", 160, 160, c => GuideCell(c, 160));

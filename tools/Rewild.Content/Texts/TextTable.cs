@@ -58,5 +58,20 @@ public static class TextTable
         new(146, "Raises a tree by one level.", "让一棵树升一级。", "level-up prop hint"),
         new(147, "Lowers a tree by one level.", "让一棵树降一级。", "level-down prop hint"),
         new(148, "Tap a cell to use the prop.", "点击一个格子来使用道具。", "prop chosen hint"),
+
+        new(170, "Level", "关卡", "HUD: caption above the level number"),
+        new(171, "Out of steps again. Give the level another go!", "步数又用完了，再试一次吧！", "results: out of steps after the continue"),
+
+        new(300, "Settings", "设置", "settings title; the settings button"),
+        new(301, "Music", "音乐", "settings: music switch"),
+        new(302, "Sound", "音效", "settings: sound effects switch"),
+        new(303, "Language", "语言", "settings: language"),
+        new(304, "Full Screen", "全屏", "settings: full screen switch"),
+        new(305, "Hints", "提示", "settings: the hint shown after a pause in play"),
+        new(306, "On", "开", "a switch that is on"),
+        new(307, "Off", "关", "a switch that is off"),
+        new(308, "English", "English", "the English language, named in its own language"),
+        new(309, "中文", "中文", "the Chinese language, named in its own language"),
+        new(310, "Close", "关闭", "close a panel"),
     };
 }

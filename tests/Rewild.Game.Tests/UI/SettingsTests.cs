@@ -1,0 +1,105 @@
+using Rewild.Engine;
+using Rewild.Engine.UI;
+
+namespace Rewild.Game.Tests.UI;
+
+/// <summary>The settings screen in the real game: each button switches what it says, and the choices outlive the program.</summary>
+public sealed class SettingsTests : IDisposable
+{
+    private const string Root = "/UIRoot/TopCanvas/SettingsUI/Root";
+    private readonly string _data = Directory.CreateTempSubdirectory("rewild-settings").FullName;
+    private TestHost _host;
+
+    public SettingsTests()
+    {
+        Log.WriteToStandardError = false;
+        _host = Boot();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private TestHost Boot()
+    {
+        var host = new TestHost(new EngineHostOptions { Seed = 3, DataDirectory = _data });
+        Assert.True(GameBoot.Boot(startLevel: "1"));
+        host.StepFrames(3);
+        UIManager.Instance.ShowGameUI(SettingsUI.NAME, []);
+        host.StepFrames(15);
+        return host;
+    }
+
+    private string Label(string path) => _host.Get($"{Root}/{path}").GetComponent<Text>()!.text;
+
+    private void Click(string row)
+    {
+        Assert.True(_host.Click($"{Root}/{row}/Toggle"), $"the {row} button took no click");
+        _host.StepFrames(30); // past the button's cooldown
+    }
+
+    [Fact]
+    public void Each_switch_shows_its_state_changes_it_and_keeps_it_after_a_restart()
+    {
+        Assert.Equal(("开", "开", "中文", "关", "开"), States());
+
+        Click("Music");
+        Click("Sound");
+        Click("FullScreen");
+        Click("Hint");
+
+        Assert.Equal(("关", "关", "中文", "开", "关"), States());
+        Assert.True(SoundManager.Instance.IsMute());
+        Assert.True(SoundManager.Instance.IsSoundMute());
+        Assert.True(Screen.fullScreen);
+        Assert.False(StuckHint.Enabled);
+
+        _host.Host.Preferences.Save();
+        _host.Dispose();
+        Screen.fullScreen = false;
+        _host = Boot();
+
+        Assert.Equal(("关", "关", "中文", "开", "关"), States());
+        Assert.True(Screen.fullScreen, "the stored full-screen choice applies at start");
+        Assert.True(SoundManager.Instance.IsMute());
+    }
+
+    [Fact]
+    public void English_shows_at_once_here_and_on_the_next_screen_shown_and_is_stored()
+    {
+        Assert.Equal("设置", Label("TitleBG/Title"));
+
+        Click("Language");
+
+        Assert.Equal("Settings", Label("TitleBG/Title"));
+        Assert.Equal("Music", Label("Music/Caption"));
+        Assert.Equal(("On", "On", "English", "Off", "On"), States());
+        Assert.Equal(EAppLanguage.English, PlayerData.Instance.CurrentLanguage);
+
+        // Another screen follows from its next showing: the box's captions come out in English.
+        HintManager.Instance.ShowMessageBox(MessageBoxType.Yes, 122, 118, null, null, 123, 108);
+        _host.StepFrames(15);
+        Assert.Equal("Notice", _host.Get("/UIRoot/TopCanvas/HintMessageBoxUI/Root/TitleBG/Title").GetComponent<Text>()!.text);
+
+        _host.Host.Preferences.Save();
+        _host.Dispose();
+        _host = Boot();
+        Assert.Equal("Settings", Label("TitleBG/Title"));
+        Assert.Equal(EAppLanguage.English, PlayerData.Instance.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Close_hides_the_screen()
+    {
+        Assert.True(_host.Click($"{Root}/Close"));
+        _host.StepFrames(30);
+
+        Assert.False(UIManager.Instance.IsTheUIShowing(SettingsUI.NAME));
+    }
+
+    private (string, string, string, string, string) States() =>
+        (Label("Music/Toggle/State"), Label("Sound/Toggle/State"), Label("Language/Toggle/State"),
+         Label("FullScreen/Toggle/State"), Label("Hint/Toggle/State"));
+}
