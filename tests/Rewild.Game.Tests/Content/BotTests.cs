@@ -1,7 +1,6 @@
 using Rewild.Content;
 using Rewild.Content.Bot;
 using Rewild.Content.Levels;
-using Rewild.Content.Checks;
 
 namespace Rewild.Game.Tests.Content;
 
@@ -146,16 +145,19 @@ public sealed class BotTests
     [Fact]
     public void A_game_plays_the_same_whatever_was_played_before_it_in_the_process()
     {
+        // Worker processes take the games in whatever order they come free, so each game must depend on its job alone.
+        var jobs = new[] { "1", "6", "12", "21", "30", "33", "47", "62", "88", "100" }
+            .Select((level, i) => new GameJob(level, 1000 + i, 80)).Append(new GameJob("5", 77, 80, GoalCount: 3)).ToList();
         string assets = ContentPaths.DefaultAssets();
-        var job = new GameJob("12", 4242, 80);
-        GameResult alone;
-        using (var game = new BotGame(assets)) alone = TuneWorker.Play(game, job);
-        using (var game = new BotGame(assets))
+        List<GameResult> Play(IEnumerable<GameJob> order)
         {
-            TuneWorker.Play(game, new GameJob("30", 7, 80));
-            TuneWorker.Play(game, new GameJob("5", 8, 80, GoalCount: 3));
-            Assert.Equal(alone with { Seconds = 0 }, TuneWorker.Play(game, job) with { Seconds = 0 });
+            using var game = new BotGame(assets);
+            return order.Select(j => TuneWorker.Play(game, j) with { Seconds = 0 }).ToList();
         }
+        var forward = Play(jobs);
+        var backward = Play(Enumerable.Reverse(jobs));
+        backward.Reverse();
+        Assert.Equal(forward, backward);
     }
 
     [Fact]

@@ -59,13 +59,25 @@ public sealed class BotGame : IDisposable
             else idle++;
             _host.Host.Step(FrameSeconds);
         }
-        // Let a passing merge's last animation settle so the counters are final.
-        for (int i = 0; i < 10; i++) _host.Host.Step(FrameSeconds);
+        Settle(logic);
         bool passed = BotPlayer.GoalsMet(logic);
         bool stuck = !passed && logic.GameState == GamePlayState.GameOver;
         return new GameResult(level, seed, passed, stuck, logic.StepCount, logic.Score, logic.MergeCount, logic.RescueLandCount,
                               clock.Elapsed.TotalSeconds, TreeLevel(logic.CurrentBlock), TreeLevel(logic.ReserveBlock));
     }
+
+    /// <summary>
+    /// Lets the last merge's animations run out (the gathering holds the input, then the goal token flies), so the
+    /// counters are final and nothing of this game draws from the shared random generator during the next one.
+    /// </summary>
+    private void Settle(GameLogic logic)
+    {
+        for (int i = 0; i < 400 && logic.IsInputLocked; i++) _host.Host.Step(FrameSeconds);
+        for (int i = 0; i < SettleFrames; i++) _host.Host.Step(FrameSeconds);
+    }
+
+    /// <summary>Frames after the input is free: the goal token's flight and its landing (about 1.5 s of game time).</summary>
+    private const int SettleFrames = 30;
 
     private static int TreeLevel(BlockTileData? block) => block is { mType: BlockTileType.Tree } ? block.mTreeLevel : 0;
 
