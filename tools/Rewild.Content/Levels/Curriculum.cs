@@ -22,8 +22,8 @@ public static class Curriculum
         new(1, "the opponent, and merging up to a goal tree"),
         new(3, "a goal tree of level 3"),
         new(4, "a second kind of tree in the supply"),
+        new(5, "holes in the board"),
         new(6, "the rotate button: two kinds of tree in equal measure"),
-        new(8, "holes in the board"),
         new(11, "frozen soil to rescue"),
         new(12, "a goal tree of level 4"),
         new(21, "desert"),
@@ -47,7 +47,7 @@ public static class Curriculum
 
     private static readonly (Element element, int from)[] ElementsFrom =
     {
-        (Element.Holes, 8), (Element.Frozen, 11), (Element.Desert, 21), (Element.Stones, 32),
+        (Element.Holes, 5), (Element.Frozen, 11), (Element.Desert, 21), (Element.Stones, 32),
     };
 
     private const int StoneSupplyFrom = 31;
@@ -68,7 +68,7 @@ public static class Curriculum
         int floor = Math.Max(1, Math.Min(stageFloor, goal - (lower && !target.Rest ? 3 : 2)));
 
         var elements = new List<Element>();
-        if (n == 8) elements.Add(Element.Holes);
+        if (n == 5) elements.Add(Element.Holes);
         else if (n == 11) elements.Add(Element.Frozen);
         else if (n == 21) elements.Add(Element.Desert);
         else if (n == 32) elements.Add(Element.Stones);
@@ -89,7 +89,7 @@ public static class Curriculum
             _ => (8 + n % 2, 9),
         };
 
-        string shape = !elements.Contains(Element.Holes) ? "full" : n == 8 ? "corners" : Shapes[(n * 7) % (Shapes.Length - 1) + 1];
+        string shape = !elements.Contains(Element.Holes) ? "full" : n == 5 ? "corners" : Shapes[n % (Shapes.Length - 1) + 1];
 
         int polluted = 0, rescue = 0;
         if (elements.Contains(Element.Frozen))
