@@ -82,6 +82,7 @@ public class CommandLineTests
         {
             Assert.Contains(option, run.Output);
         }
+        Assert.Contains("F11", run.Output); // the keys are listed too
     }
 
     [SkippableTheory]

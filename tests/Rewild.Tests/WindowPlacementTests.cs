@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Rewild.Tests;
 
 /// <summary>The window opens where and as large as the player left it.</summary>
@@ -7,6 +5,7 @@ namespace Rewild.Tests;
 public sealed class WindowPlacementTests(VirtualDisplay display) : IDisposable
 {
     private readonly TempFolder _data = new();
+    private readonly WindowProgram _window = new(display);
 
     public void Dispose() => _data.Dispose();
 
@@ -14,14 +13,14 @@ public sealed class WindowPlacementTests(VirtualDisplay display) : IDisposable
     public void A_window_resized_by_the_player_opens_at_that_size_next_time()
     {
         Skip.If(display.SkipReason is not null, display.SkipReason);
-        Skip.If(Xdotool("version") is null, "xdotool is not installed");
+        Skip.IfNot(_window.HasXdotool, "xdotool is not installed");
 
-        RunWindow(window => Xdotool($"windowsize {window} 600 900"));
+        RunWindow(window => _window.Xdotool($"windowsize {window} 600 900"));
         Assert.Contains("\"Width\":600", File.ReadAllText(Path.Combine(_data.Path, WindowPlacement.FileName)));
         Assert.Contains("\"Height\":900", File.ReadAllText(Path.Combine(_data.Path, WindowPlacement.FileName)));
 
         string? geometry = null;
-        RunWindow(window => geometry = Xdotool($"getwindowgeometry {window}"));
+        RunWindow(window => geometry = _window.Xdotool($"getwindowgeometry {window}"));
         Assert.Contains("Geometry: 600x900", geometry);
     }
 
@@ -52,48 +51,11 @@ public sealed class WindowPlacementTests(VirtualDisplay display) : IDisposable
         Assert.Equal(onScreen, new WindowPlacement(x, y, 540, 960).IsOnScreen(monitors));
     }
 
-    /// <summary>Runs the game in a window, lets <paramref name="withWindow"/> act on it, then ends it as closing does.</summary>
     private void RunWindow(Action<string> withWindow)
     {
-        ProgramRun run = ProgramRun.Start(["--data-dir", _data.Path], display.ChildEnvironment(), whileRunning: process =>
-        {
-            string? window = null;
-            var waited = Stopwatch.StartNew();
-            while (window is null && waited.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                window = Xdotool($"search --pid {process.Id} --name ^Rewild$")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-                if (window is null) Thread.Sleep(100);
-            }
-            Assert.NotNull(window);
-            Thread.Sleep(300);
-            withWindow(window);
-            Thread.Sleep(300);
-            Assert.Equal(0, kill(process.Id, 15));
-        });
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        ProgramRun run = _window.Run(["--data-dir", _data.Path], withWindow);
         // Without a sound card the terminal gets the program's one line about it, not the sound library's own.
         Assert.DoesNotContain("ALSA lib", run.Error);
         Assert.DoesNotContain("AUDIO:", run.Output + run.Error);
     }
-
-    private string? Xdotool(string arguments)
-    {
-        var info = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var (key, value) in display.ChildEnvironment())
-        {
-            if (value is null) info.Environment.Remove(key);
-            else info.Environment[key] = value;
-        }
-        try
-        {
-            using Process process = Process.Start(info)!;
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception) { return null; }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    private static extern int kill(int pid, int signal);
 }

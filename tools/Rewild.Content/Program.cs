@@ -3,6 +3,7 @@ using Rewild.Content.Art;
 using Rewild.Content.Bot;
 using Rewild.Content.Checks;
 using Rewild.Content.Levels;
+using Rewild.Content.Measure;
 using Rewild.Content.Screens;
 using Rewild.Content.Sound;
 using Rewild.Content.Texts;
@@ -136,6 +137,24 @@ public static class Program
             return ScreensCommand.Run(r.GetValue(assets)!, r.GetValue(screensDir)!, r.GetValue(only), s);
         });
         root.Add(screens);
+
+        var measureLevel = new Option<string>("--level") { Description = "level to play", DefaultValueFactory = _ => "80" };
+        var measureFrames = new Option<int>("--frames") { Description = "frames to measure", DefaultValueFactory = _ => 3600 };
+        var measureWarmup = new Option<int>("--warmup") { Description = "frames played before measuring", DefaultValueFactory = _ => 600 };
+        var allocationTypes = new Option<bool>("--allocation-types") { Description = "also list the types that allocate most" };
+        var measure = new Command("measure", "play a level with the bot, the screens drawn, and print the update time and allocations per frame")
+            { measureLevel, measureFrames, measureWarmup, allocationTypes };
+        measure.SetAction(r =>
+        {
+            int frames = r.GetValue(measureFrames), warmup = r.GetValue(measureWarmup);
+            if (frames < 1 || warmup < 0)
+            {
+                Console.Error.WriteLine("error: --frames must be at least 1 and --warmup at least 0");
+                return 2;
+            }
+            return Run(() => FrameMeasure.Run(r.GetValue(assets)!, r.GetValue(measureLevel)!, frames, warmup, r.GetValue(allocationTypes)));
+        });
+        root.Add(measure);
 
         return root.Parse(args).Invoke();
     }

@@ -47,6 +47,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>The audio device and the playing sources.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Pictures of the game screen, each of the frame it was asked for.</summary>
+    public ScreenCapture Capture { get; }
+
+    /// <summary>The desktop's clipboard when the front end has one (the window does); null otherwise.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     public EngineHost(EngineHostOptions? options = null)
     {
         Current?.Dispose();
@@ -66,6 +72,8 @@ public sealed class EngineHost : IDisposable
         Audio = AudioSystem.Create(Options.AudioDevice);
         AddSystem(Audio);
         Assets.Released += asset => { if (asset is AudioClip clip) Audio.Device.Release(clip); };
+        Capture = new ScreenCapture(Scene);
+        AddSystem(Capture);
         Current = this;
         AddSystem(new EventSystem());
         Started?.Invoke(this);

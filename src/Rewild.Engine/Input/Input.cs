@@ -47,6 +47,12 @@ public static class Input
         (_keysBefore, _keys) = (_keys, _keysBefore);
         InputState.CopyKeys(_keys);
         _buttonBefore = _button;
+        if (InputState.TakeQueuedClick(out Vector2 clickAt, out bool clickDown))
+        {
+            _button = clickDown;
+            mousePosition = new Vector3(clickAt, 0);
+            return;
+        }
         _button = InputState.LeftDown;
         mousePosition = new Vector3(InputState.PointerPosition, 0);
     }
@@ -99,8 +105,37 @@ public static class InputState
 
     internal static void CopyKeys(bool[] target) => Array.Copy(Keys, target, Keys.Length);
 
+    /// <summary>
+    /// Clicks a screen point as the pointer would: pressed for one frame, let go the next, then the fed pointer takes
+    /// over again. Keys that stand for a click (a cell picked with the keyboard, a button's shortcut) go through it,
+    /// so they meet exactly what a click there would meet: what covers the point, input locks, cooldowns.
+    /// </summary>
+    public static void QueueClick(Vector2 screenPoint) => QueuedClicks.Enqueue(screenPoint);
+
+    /// <summary>Whether a queued click is still to be pressed or let go.</summary>
+    public static bool HasQueuedClick => QueuedClicks.Count > 0;
+
+    private static readonly Queue<Vector2> QueuedClicks = new();
+    private static bool _queuedClickPressed;
+
+    /// <summary>The pointer for this frame when a queued click is under way: down on its first frame, up on its second.</summary>
+    internal static bool TakeQueuedClick(out Vector2 point, out bool down)
+    {
+        if (!QueuedClicks.TryPeek(out point))
+        {
+            down = false;
+            return false;
+        }
+        down = !_queuedClickPressed;
+        if (_queuedClickPressed) QueuedClicks.Dequeue();
+        _queuedClickPressed = !_queuedClickPressed;
+        return true;
+    }
+
     internal static void Reset()
     {
+        QueuedClicks.Clear();
+        _queuedClickPressed = false;
         Array.Clear(Keys);
         PointerPosition = Vector2.Zero;
         LeftDown = false;

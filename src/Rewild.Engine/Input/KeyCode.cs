@@ -19,4 +19,11 @@ public enum KeyCode
     BackQuote,
     /// <summary>Print Screen.</summary>
     Print,
+    F11,
+    /// <summary>The digit keys above the letters (the keypad's digits feed them too).</summary>
+    Alpha1,
+    Alpha2,
+    Alpha3,
+    P,
+    R,
 }

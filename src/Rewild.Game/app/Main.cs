@@ -65,6 +65,6 @@ public sealed class Main : MonoSingleton<Main>
     {
         Scheduler.Instance.Update();
         StateMachine.Update();
-        if (Input.GetKeyDown(KeyCode.Escape)) PhoneSdk.Current.exit();
+        if (Input.GetKeyDown(KeyCode.Escape)) InlandSdkTools.instance?.ExitSDK();
     }
 }

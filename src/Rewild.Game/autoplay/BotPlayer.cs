@@ -19,7 +19,7 @@ public sealed class BotPlayer
         {
             case BotMove.Merge m: logic.OnClickBlcok(board.DicMapTileCom[m.Cell]); return true;
             case BotMove.Place p: logic.OnClickBlcok(board.DicMapTileCom[p.Cell]); return true;
-            case BotMove.Rotate: logic.RotateGenerateBlock(); return true;
+            case BotMove.Rotate: Rotate(logic); return true;
             case BotMove.UseProp u:
                 if (!logic.OnUseProp(u.Prop)) return false;
                 logic.OnClickBlcok(board.DicMapTileCom[u.Cell]);
@@ -27,6 +27,17 @@ public sealed class BotPlayer
                 return true;
             default: return false;
         }
+    }
+
+    /// <summary>
+    /// With the operation panel on screen the swap goes through its rotate button, as a player's does, so that the
+    /// slots show it (the cat pushes first, holding the input); without the panel the rules swap at once.
+    /// </summary>
+    private static void Rotate(GameLogic logic)
+    {
+        if (OperatUI.RotatePos.IsAlive() && OperatUI.RotatePos!.GetComponent<UIButton>() is { isActiveAndEnabled: true } button)
+            button.onClick.Invoke();
+        else logic.RotateGenerateBlock();
     }
 
     /// <summary>The move the bot would make now, without making it; none while the rules take no click.</summary>

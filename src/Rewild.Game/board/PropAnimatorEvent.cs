@@ -182,6 +182,7 @@ public sealed class PropAnimatorEvent : Behaviour
         {
             if (life != _life || !transMoveEnd.IsAlive()) return;
             Animated.SetParent(transMoveEnd!.transform, true);
+            BelowReplaceHolder();
             transform.TweenLocalPosition(Vector3.Zero, moveTime).SetDelay(moveTimeDelay).OnComplete(() =>
             {
                 if (life != _life) return;
@@ -209,6 +210,23 @@ public sealed class PropAnimatorEvent : Behaviour
     /// <summary>The picture this one replaces, unless that object has since been started again for another prop.</summary>
     private PropAnimatorEvent? LastStillOurs() =>
         lastPropAnimator.IsAlive() && lastPropAnimator!._life == _lastLife ? lastPropAnimator : null;
+
+    /// <summary>
+    /// A picture settling in a slot draws below the slot's replace holder, so that the picture that one day replaces
+    /// it shows on top while the two meet.
+    /// </summary>
+    private void BelowReplaceHolder()
+    {
+        Transform animated = Animated;
+        Transform? slot = animated.parent;
+        if (slot is null) return;
+        for (int i = 0; i < slot.Children.Count; i++)
+        {
+            if (!slot.Children[i].gameObject.name.Contains("replace")) continue;
+            if (animated.GetSiblingIndex() > i) animated.SetSiblingIndex(i);
+            return;
+        }
+    }
 
     /// <summary>A picture waiting in a slot's replace holder moves up to the holder's own parent.</summary>
     private void ResetParent()

@@ -9,10 +9,10 @@ public static class PhoneSdk
 
     static PhoneSdk() => StaticReset.OnHostStarted(() => _current = null);
 
-    /// <summary>The SDK; until one is set, a desktop SDK without a store page over the running engine's data folder.</summary>
+    /// <summary>The SDK; until one is set, a desktop SDK over the running engine's data folder with the configured store page.</summary>
     public static IPhoneSdk Current
     {
-        get => _current ??= new DesktopPhoneSdk(EngineHost.Current?.DataDirectory ?? DataFolder.Resolve(null));
+        get => _current ??= new DesktopPhoneSdk(EngineHost.Current?.DataDirectory ?? DataFolder.Resolve(null), StorePage.For(StorePage.AppId));
         set => _current = value;
     }
 }

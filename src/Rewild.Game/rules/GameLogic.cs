@@ -58,7 +58,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// Whether a placement's opponent turn is still to come. The screen's flight of the placed block holds the input
     /// until then; a player without that screen (the bot) waits for it, as a second placement would get no turn of its own.
     /// </summary>
-    public bool IsOpponentTurnDue => Scheduler.Instance.IsAddTimer(Tuning.FlyTime_Put, false, OnRoundEnemy);
+    public bool IsOpponentTurnDue => Scheduler.Instance.IsAddTimer(Tuning.FlyTime_Put, false, RoundEnemy);
+
+    // The turn timers' callbacks, made once: asking for a timer every frame must not allocate a delegate each time.
+    private Scheduler.OnScheduler RoundEnemy => _roundEnemy ??= OnRoundEnemy;
+    private Scheduler.OnScheduler RoundForMe => _roundForMe ??= OnRoundForMe;
+    private Scheduler.OnScheduler? _roundEnemy;
+    private Scheduler.OnScheduler? _roundForMe;
 
     public string CurrentLevelName() => _currentLevelName;
 
@@ -71,7 +77,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     {
         ClearGameData();
         _currentLevelName = levelName;
-        PhoneSdk.Current.startLevel("level_" + levelName);
+        InlandSdkTools.instance?.LevelStart(levelName);
 
         LevelManager.Instance.LoadLevel(levelName);
         LevelData? loaded = LevelManager.Instance.CurrentLevelConfig;
@@ -95,8 +101,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     private void ClearGameData()
     {
         // A turn or a merge still pending from the level being left must not play into the next one.
-        Scheduler.Instance.RemoveTimer(OnRoundEnemy);
-        Scheduler.Instance.RemoveTimer(OnRoundForMe);
+        Scheduler.Instance.RemoveTimer(RoundEnemy);
+        Scheduler.Instance.RemoveTimer(RoundForMe);
         foreach (LevelTile cell in GameDrawManager.Instance.mMapTiles) cell.StopMergeAnimation();
 
         _stepCount = 0;
@@ -156,7 +162,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         tile.OnDrawThree();
         Send(MessageID.UI_GAME_FLY_SELF, tile);
         OnGenerateBlcok();
-        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, OnRoundEnemy);
+        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, RoundEnemy);
         return true;
     }
 
@@ -236,7 +242,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         }
         if (over) return;
         OnEnemyGenerateBlock();
-        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, OnRoundForMe);
+        Scheduler.Instance.AddTimer(Tuning.FlyTime_Put, false, RoundForMe);
     }
 
     /// <summary>The player's turn, due <see cref="GameData.FlyTime_Put"/> after the opponent's drop.</summary>
@@ -292,7 +298,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnLevelPassed()
     {
-        PhoneSdk.Current.finishLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFinish(_currentLevelName);
         LevelManager.Instance.OnLevelComplete();
         _gamePlayState = GamePlayState.GameOver;
         int bonus = OnGenerateGameSettlementBlock();
@@ -303,7 +309,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnLevelFailed()
     {
-        PhoneSdk.Current.failLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFail(_currentLevelName);
         UIManager.Instance.ShowGameUI("GameOverUI", new object[] { false, _score, ThreeStarScore, false });
         _gamePlayState = GamePlayState.GameOver;
     }
@@ -326,7 +332,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public void OnReStartGame()
     {
-        PhoneSdk.Current.failLevel("level_" + _currentLevelName);
+        InlandSdkTools.instance?.LevelFail(_currentLevelName);
         OnEnterGame(_currentLevelName);
         Resources.UnloadUnusedAssets();
     }

@@ -175,7 +175,7 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     public bool FindProp(GamePropData prop) => curAllProp.Exists(p => ReferenceEquals(p, prop));
 
     /// <summary>Whether the store page may be offered: the SDK offers it and the player has not been there yet.</summary>
-    public bool GetGotoMarket() => PhoneSdk.Current.showMarket() && !PlayerPrefs.HasKey(key_GotoMarket);
+    public bool GetGotoMarket() => (InlandSdkTools.instance?.ShowMarket() ?? false) && !PlayerPrefs.HasKey(key_GotoMarket);
 
     /// <summary>Records the store-page visit.</summary>
     public void SetGotoMarket()

@@ -144,7 +144,9 @@ public static class LaunchCommand
 
         public LaunchCommandLine()
         {
-            Root = new RootCommand("Rewild: a merge puzzle game. Without options it opens the game window.")
+            Root = new RootCommand("Rewild: a merge puzzle game. Without options it opens the game window.\n" +
+                "Keys: arrows move a cursor over the board, Enter or Space clicks under it, R rotates, 1-3 choose a prop, " +
+                "P pauses, F11 switches full screen, Escape asks to quit.")
             {
                 _width, _height, _fullscreen, _dataDir, _seed, _level, _screenshot, _frames, _headless, _autoplay, _record, _replay, _measure,
             };

@@ -14,7 +14,7 @@ namespace Rewild;
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
 /// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>).
 /// </summary>
-public sealed class RaylibRenderer : IDisposable
+public sealed class RaylibRenderer : IScreenReader, IDisposable
 {
     private readonly GpuTextureCache _textures = new();
     private RenderTexture2D _target;
@@ -75,6 +75,22 @@ public sealed class RaylibRenderer : IDisposable
         // Render targets are stored bottom-up: a negative source height turns the picture the right way round.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, ScreenWidth, -ScreenHeight),
             new Rectangle(x, y, width, height), Vector2.Zero, 0f, RayColor.White);
+    }
+
+    /// <summary>The last rendered picture, read back from the render target (stored bottom-up).</summary>
+    public unsafe ScreenPicture ReadScreen()
+    {
+        Image image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return ScreenPicture.FromRgba(image.Width, image.Height, rgba, bottomRowFirst: true);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Writes the last rendered picture, at the game screen's own size, as a PNG.</summary>

@@ -27,7 +27,8 @@ public static class WindowRunner
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        using var baseFolder = new WindowBaseFolder();
+        baseFolder.OpenWindowInside(() => Raylib.InitWindow(options.Width, options.Height, Title));
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("rewild: the window could not be opened (no usable OpenGL display).");
@@ -95,8 +96,11 @@ public static class WindowRunner
         if (session is null) return ExitCodes.Failed;
         if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
+        var keys = new GameKeys();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
+        session.Host.Capture.FrontEndDraws = true;
+        session.Host.Clipboard = new RaylibClipboard();
         var stats = new FrameStats();
         var clock = new Stopwatch();
         int? frameCount = options.FrameCount;
@@ -116,14 +120,16 @@ public static class WindowRunner
             session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
+            keys.ReadPresses();
             Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
-            QuitPrompt.Answer answer = prompt.Read(Raylib.IsKeyPressed(KeyboardKey.Enter), Raylib.IsKeyPressed(KeyboardKey.Escape),
+            QuitPrompt.Answer answer = prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape),
                 click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
+            bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
-                Raylib.IsKeyDown(KeyboardKey.Escape), heldByProgram: prompt.Visible || answer != QuitPrompt.Answer.None);
+                keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
-            GameKeys.Feed(heldByProgram: prompt.Visible);
+            keys.Feed(heldByProgram);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
             clock.Restart();
@@ -136,6 +142,7 @@ public static class WindowRunner
             double drawListMs = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
             renderer.Render(list);
+            session.Host.Capture.FrameDrawn(renderer);
             double renderMs = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
             Raylib.BeginDrawing();

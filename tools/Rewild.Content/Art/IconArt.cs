@@ -31,6 +31,7 @@ public static class IconArt
         yield return Icon("icon_rescue", Rescue);
         yield return Icon("icon_music", Music);
         yield return Icon("icon_sound", Speaker);
+        yield return Icon("icon_settings", Gear);
         yield return SpriteRecipe.Square(Dir + "star_big", 192, c => Star(c, true));
         yield return SpriteRecipe.Square(Dir + "star_big_empty", 192, c => Star(c, false));
     }
@@ -82,6 +83,28 @@ public static class IconArt
         head.Close();
         using var all = band.Op(head, SKPathOp.Union);
         Glyph(c, all ?? band);
+    }
+
+    /// <summary>A cog with eight teeth and a hole: the settings.</summary>
+    private static void Gear(SKCanvas c)
+    {
+        using var path = new SKPath();
+        const int Teeth = 8;
+        for (int i = 0; i < Teeth * 4; i++)
+        {
+            // Each tooth: two points on the outer rim, then two on the root circle.
+            double a = (i - 0.5) * Math.PI * 2 / (Teeth * 4);
+            float r = (i % 4) is 0 or 1 ? 34 : 25;
+            float x = 50 + r * (float)Math.Cos(a), y = 50 + r * (float)Math.Sin(a);
+            if (i == 0) path.MoveTo(x, y); else path.LineTo(x, y);
+        }
+        path.Close();
+        path.AddCircle(50, 50, 11, SKPathDirection.CounterClockwise);
+        path.FillType = SKPathFillType.EvenOdd;
+        using var rounded = new SKPaint { PathEffect = SKPathEffect.CreateCorner(3) };
+        using var r2 = rounded.GetFillPath(path);
+        r2.FillType = SKPathFillType.EvenOdd;
+        Glyph(c, r2);
     }
 
     private static void Levels(SKCanvas c)

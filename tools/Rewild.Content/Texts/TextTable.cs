@@ -62,6 +62,13 @@ public static class TextTable
         new(170, "Level", "关卡", "HUD: caption above the level number"),
         new(171, "Out of steps again. Give the level another go!", "步数又用完了，再试一次吧！", "results: out of steps after the continue"),
 
+        new(230, "Picture saved to {0}", "图片已保存到 {0}", "toast after a shared picture or a screenshot was saved; {0} is the file"),
+        new(231, "Picture saved to {0}. Its text is on the clipboard.", "图片已保存到 {0}，文字已复制到剪贴板。", "toast after a shared picture with text; {0} is the file"),
+        new(232, "Copied to the clipboard.", "已复制到剪贴板。", "toast after a shared text"),
+        new(233, "The picture could not be saved: {0}", "图片保存失败：{0}", "toast when a picture cannot be written; {0} is why"),
+        new(234, "The text could not be copied to the clipboard.", "无法复制到剪贴板。", "toast when there is no clipboard"),
+        new(235, "The store page is not available.", "暂时无法打开商店页面。", "toast when no store page address is configured"),
+
         new(300, "Settings", "设置", "settings title; the settings button"),
         new(301, "Music", "音乐", "settings: music switch"),
         new(302, "Sound", "音效", "settings: sound effects switch"),

@@ -56,7 +56,7 @@ public sealed class GameOverUI : GameOverUIBase
     public override void OnShow(object[]? paras)
     {
         base.OnShow(paras);
-        GameADManager.Instance.eventAwardVideoCallBack += AwardVideoCallBack;
+        if (GameADManager.instance is { } ads) ads.eventAwardVideoCallBack += AwardVideoCallBack;
         if (paras is not { Length: >= 4 } || paras[0] is not bool success || paras[1] is not int score ||
             paras[2] is not int threeScore || paras[3] is not bool mayContinue)
             return;
@@ -65,7 +65,7 @@ public sealed class GameOverUI : GameOverUIBase
         Gobj_effect_WIN?.SetActive(success);
         Gobj_Fail?.SetActive(!success);
 
-        bool videoOffered = GameADManager.Instance.IncludeAD && GameADManager.Instance.IncentiveAd;
+        bool videoOffered = GameADManager.instance is { IncludeAD: true, IncentiveAd: true };
         Btn_AD?.gameObject.SetActive(!success && videoOffered);
         Btn_AD_NoAd?.gameObject.SetActive(!success && !videoOffered);
 
@@ -88,8 +88,8 @@ public sealed class GameOverUI : GameOverUIBase
             CatAnimator.Instance.PlaySettlement_Fail(null);
         }
 
-        if (Btn_AD is { gameObject.activeInHierarchy: true }) PhoneSdk.Current.CustomEvent("GameOver_BtnAD_Show");
-        if (Btn_AD_NoAd is { gameObject.activeInHierarchy: true }) PhoneSdk.Current.CustomEvent("GameOver_BtnNoAD_Show");
+        if (Btn_AD is { gameObject.activeInHierarchy: true }) InlandSdkTools.instance?.CustomEvent("GameOver_BtnAD_Show");
+        if (Btn_AD_NoAd is { gameObject.activeInHierarchy: true }) InlandSdkTools.instance?.CustomEvent("GameOver_BtnNoAD_Show");
     }
 
     /// <summary>Says why the level was lost: the continue offer, out of steps a second time, or a board with no room.</summary>
@@ -131,8 +131,8 @@ public sealed class GameOverUI : GameOverUIBase
 
     private void BtnEvnt_AD()
     {
-        PhoneSdk.Current.CustomEvent("GameOver_BtnAD_Clicked");
-        GameADManager.Instance.PlayAwardVideo(ReviveReward);
+        InlandSdkTools.instance?.CustomEvent("GameOver_BtnAD_Clicked");
+        GameADManager.instance?.PlayAwardVideo(ReviveReward);
     }
 
     /// <summary>The continue comes only with the reward of a watched "revive" video.</summary>
@@ -143,7 +143,7 @@ public sealed class GameOverUI : GameOverUIBase
 
     private void BtnEvnt_AD_NoAd()
     {
-        PhoneSdk.Current.CustomEvent("GameOver_BtnNoAD_Clicked");
+        InlandSdkTools.instance?.CustomEvent("GameOver_BtnNoAD_Clicked");
         BackGame();
     }
 
@@ -151,7 +151,7 @@ public sealed class GameOverUI : GameOverUIBase
     {
         GameLogic.Instance.OnReStartGame();
         UIManager.Instance.CloseGameUI(NAME, null);
-        PhoneSdk.Current.CustomEventMap("Level", "SettlementRestart", GameLogic.Instance.CurrentLevelName());
+        InlandSdkTools.instance?.CustomEventMap("Level", "SettlementRestart", GameLogic.Instance.CurrentLevelName());
     }
 
     private void BtnEvnt_Next()
@@ -169,6 +169,6 @@ public sealed class GameOverUI : GameOverUIBase
     {
         base.OnClose();
         UpdateScore(0);
-        GameADManager.Instance.eventAwardVideoCallBack -= AwardVideoCallBack;
+        if (GameADManager.instance is { } ads) ads.eventAwardVideoCallBack -= AwardVideoCallBack;
     }
 }

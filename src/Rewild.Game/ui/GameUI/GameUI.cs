@@ -89,7 +89,7 @@ public sealed class GameUI : GameUIBase
     {
         GameLogic.Instance.OnReStartGame();
         ShowPause(false);
-        PhoneSdk.Current.CustomEventMap("Level", "PauseRestart", (_LevelData?.id ?? 0).ToString(CultureInfo.InvariantCulture));
+        InlandSdkTools.instance?.CustomEventMap("Level", "PauseRestart", (_LevelData?.id ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     private void BtnEvnt_Level()

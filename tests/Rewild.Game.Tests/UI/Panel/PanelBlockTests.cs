@@ -149,4 +149,18 @@ public class PanelBlockTests : PanelTestBase
         int shown = CommonFunction.TileRoot!.transform.Children.Count(c => c.gameObject.activeSelf);
         Assert.Equal(Board.mMapTiles.Count(c => !c.isCanPut()), shown); // no copy is left flying
     }
+
+    [Fact]
+    public void Nothing_of_the_panel_reaches_up_into_the_tallest_board()
+    {
+        Enter(Levels.Wide); // 9 x 12 cells: the board as tall as it can be drawn
+        float Top(RectTransform r) { var c = new Vector3[4]; r.GetWorldCorners(c); return c.Max(p => p.Y); }
+        float Bottom(RectTransform r) { var c = new Vector3[4]; r.GetWorldCorners(c); return c.Min(p => p.Y); }
+        float board = Board.MapBlocks.Select(b => Bottom((RectTransform)b.transform)).Min();
+        GameObject panel = Host.Get(PanelPath);
+        float panelTop = panel.GetComponentsInChildren<Rewild.Engine.UI.Graphic>()
+            .Where(g => g.isActiveAndEnabled && g.color.a > 0).Select(g => Top(g.rectTransform)).Max();
+        Assert.True(panelTop < board, $"the panel reaches {panelTop}, the board comes down to {board}");
+        Assert.True(PanelCatTests.BoardBottom < board); // the cat's own check uses this bound
+    }
 }

@@ -9,7 +9,7 @@ public class PanelCatTests : PanelTestBase
     private const string CatPath = "cloud/cat";
 
     /// <summary>World height of the board's lowest possible edge (a full-size board with its frame).</summary>
-    private const float BoardBottom = -470;
+    internal const float BoardBottom = -470;
 
     private SkeletonView Cat => Host.Get(Panel(CatPath)).GetComponent<SkeletonView>()!;
 

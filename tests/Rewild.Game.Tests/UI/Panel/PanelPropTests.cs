@@ -83,7 +83,9 @@ public class PanelPropTests : PanelTestBase
         Weights(0, 1, 0);
         Logic.AddPropTest();
         Wait(0.4f + 0.5f + 0.5f + 0.1f); // pop-up, pause, move into the oldest slot's replace holder
-        Assert.Equal("replace", PictureOf(items[0])!.PropAnimator!.CurrentStateName);
+        PropAnimatorEvent arriving = items[0].Find("replacePos")!.GetComponentInChildren<PropAnimatorEvent>()!;
+        Assert.Equal("replace", arriving.PropAnimator!.CurrentStateName);
+        Assert.True(arriving.transform.parent!.GetSiblingIndex() > oldest.transform.GetSiblingIndex()); // drawn over the old one
         Wait(0.35f);
         Assert.Equal("moveout", oldest.PropAnimator!.CurrentStateName);
         Wait(0.6f);

@@ -114,10 +114,10 @@ public class GameOverUITests : ScreenTestBase
         ClickButton(Grid + "/AD");
         Assert.Equal(["GameOver_BtnAD_Clicked", "AwardVideo_Show_revive", "open revive"], sdk.Calls[^3..]);
         Assert.True(Shown(GameOver)); // nothing until the video was watched
-        GameADManager.Instance.ShowAwardVideoCallBack("another");
+        GameADManager.instance!.ShowAwardVideoCallBack("another");
         Assert.Equal(GamePlayState.Pause, Logic.GameState);
 
-        GameADManager.Instance.ShowAwardVideoCallBack("revive");
+        GameADManager.instance!.ShowAwardVideoCallBack("revive");
         Assert.False(Shown(GameOver));
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
         Assert.Equal(0, Logic.StepCount);

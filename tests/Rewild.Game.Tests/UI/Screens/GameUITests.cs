@@ -137,4 +137,27 @@ public class GameUITests : ScreenTestBase
         Assert.Equal(3, GameDrawManager.Instance.mMapTiles.Count(c => c.BlockLv() == 1)); // the board as defined
         Assert.Contains("Level PauseRestart 4", Analytics());
     }
+
+    [Fact]
+    public void A_level_waiting_for_the_player_allocates_nothing_per_frame()
+    {
+        Boot(Levels.Combo);
+        ClickCell(0, 0); // a merge: the score bar, its marker and a star have moved once
+        for (int i = 0; i < 240; i++) DrawnFrame(); // the merge's effects have played out
+        // A one-off (a cache growing, a pool's first use) may allocate once; something done every frame allocates in all.
+        int allocating = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            DrawnFrame();
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+        Assert.True(allocating <= 2, $"{allocating} of 60 frames allocated");
+    }
+
+    private void DrawnFrame()
+    {
+        Host.StepFrames(1);
+        Host.BuildDrawList();
+    }
 }
