@@ -11,7 +11,7 @@ public sealed class LessonScreens : IScreenShotGroup
     {
         foreach (var (level, name, moment) in new[]
         {
-            ("8", "holes", "level 8 opens with the lesson box on holes over its board"),
+            ("5", "holes", "level 5 opens with the lesson box on holes over its board"),
             ("11", "frozen", "level 11 opens with the lesson box on frozen soil"),
             ("21", "desert", "level 21 opens with the lesson box on desert"),
             ("31", "stones", "level 31 opens with the lesson box on stones"),

@@ -73,7 +73,7 @@ public sealed class LessonTests : IDisposable
     }
 
     [Theory]
-    [InlineData(8, "holes", 271u, 272u)]
+    [InlineData(5, "holes", 271u, 272u)]
     [InlineData(11, "frozen", 273u, 274u)]
     [InlineData(21, "desert", 275u, 276u)]
     [InlineData(31, "stones", 277u, 278u)]
@@ -116,8 +116,8 @@ public sealed class LessonTests : IDisposable
     [Fact]
     public void A_level_without_new_elements_opens_without_a_box()
     {
-        Start(passed: 4);
-        Assert.Equal("5", Logic.CurrentLevelName());
+        Start(passed: 3);
+        Assert.Equal("4", Logic.CurrentLevelName());
         Assert.False(BoxShown);
     }
 
@@ -167,8 +167,8 @@ public sealed class LessonTests : IDisposable
     [Fact]
     public void A_session_started_on_a_named_level_gives_no_lesson()
     {
-        Start(passed: 0, startLevel: "8");
-        Assert.Equal("8", Logic.CurrentLevelName());
+        Start(passed: 0, startLevel: "5");
+        Assert.Equal("5", Logic.CurrentLevelName());
         Assert.False(BoxShown);
         Assert.False(PlayerData.Instance.IsLessonSeen("holes"));
     }
