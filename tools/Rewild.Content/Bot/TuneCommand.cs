@@ -15,7 +15,7 @@ public static class TuneCommand
         LevelsCommand.Write(assetsDir, seed);
         var clock = Stopwatch.StartNew();
         var levels = Enumerable.Range(from, to - from + 1).ToList();
-        var fresh = Tuner.Run(assetsDir, seed, runs, levels, workers, Console.WriteLine);
+        var (fresh, games) = Tuner.Run(assetsDir, seed, runs, levels, workers, Console.WriteLine);
         double seconds = clock.Elapsed.TotalSeconds;
         var all = Tuner.Load(ContentPaths.TuningFile());
         foreach (var t in fresh) all[t.Level] = t;
@@ -26,8 +26,8 @@ public static class TuneCommand
             var target = Curve.For(int.Parse(t.Level));
             Console.WriteLine($"level {t.Level}: {t.GoalCount} goal trees, {t.Steps} steps (designed {target.Steps}), pass {t.PassRate:P0} (designed {target.PassRate:P0}), 3 stars from {t.ThreeStarScore} ({t.ThreeStarShare:P0} of passes)");
         }
-        Console.WriteLine($"tune: {levels.Count} levels in {seconds:0.0} s with {workers} workers");
-        WriteDoc(seed, all, $"{levels.Count} levels in {seconds:0} s with {workers} worker processes (`tune`, levels {from} to {to}, {runs} games a series)");
+        Console.WriteLine($"tune: {levels.Count} levels, {games} games in {seconds:0.0} s with {workers} workers ({games / Math.Max(0.001, seconds):0} games a second)");
+        WriteDoc(seed, all, $"{levels.Count} levels, {games} games in {seconds:0} s with {workers} worker processes (`tune`, levels {from} to {to}, {runs} games a series)");
     }
 
     /// <summary>docs/LEVELS.md and the curve picture beside it, from the design and the tuning file.</summary>
@@ -86,6 +86,16 @@ public static class TuneCommand
         Line();
         Line("The picture (drawn by `tune` and `doc`) shows the target pass rate of each level as a line and the measured");
         Line("rate as a dot with its 95 % interval, rests in orange; below, the designed steps and the step limit chosen.");
+        var gaps = Curve.All().Where(t => tuning.ContainsKey(t.Level.ToString()))
+            .Select(t => (t.Level, gap: tuning[t.Level.ToString()].PassRate - t.PassRate)).ToList();
+        if (gaps.Count > 0)
+        {
+            int near = gaps.Count(g => Math.Abs(g.gap) <= 0.05);
+            var far = gaps.Where(g => Math.Abs(g.gap) > 0.05).OrderByDescending(g => Math.Abs(g.gap)).Take(6)
+                .Select(g => $"{g.Level} ({(g.gap > 0 ? "+" : "")}{g.gap * 100:0})");
+            Line($"{near} of {gaps.Count} levels measure within 5 points of their target{(near < gaps.Count ? "; the farthest: " + string.Join(", ", far) : "")}.");
+            Line("A step more or less moves a level's pass rate by up to ten points, so the limit cannot always land nearer.");
+        }
         Line();
         Line("## How a level is tuned");
         Line();

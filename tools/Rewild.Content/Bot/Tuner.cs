@@ -46,12 +46,17 @@ public static class Tuner
 
     public const int MaxGoalCount = 8;
 
+    /// <summary>The tuning of each level and the number of games played for it.</summary>
+    public sealed record TuneRun(List<LevelTuning> Levels, int Games);
+
     /// <summary>The tuning of each level, chosen from its games; <paramref name="progress"/> hears about each stage.</summary>
-    public static List<LevelTuning> Run(string assetsDir, int seed, int runs, IReadOnlyList<int> levels, int workers, Action<string>? progress = null)
+    public static TuneRun Run(string assetsDir, int seed, int runs, IReadOnlyList<int> levels, int workers, Action<string>? progress = null)
     {
         var generated = LevelsCommand.Generate(seed).ToDictionary(l => l.name, l => l.level);
         var series = new Dictionary<(int level, int count), IReadOnlyList<GameResult>>();
         var chosen = new Dictionary<int, Choice>();
+        int games = 0;
+        using var pool = new WorkerPool(assetsDir, workers);
 
         // Rounds of games: each level's current count first, then neighbouring counts while they come nearer the design.
         var wanted = levels.Select(n => (n, generated[n.ToString()].GoalMinBlockLevelNum)).ToList();
@@ -59,7 +64,8 @@ public static class Tuner
         {
             progress?.Invoke($"round {round}: {wanted.Count} series of {runs} games");
             var jobs = wanted.SelectMany(w => Seeds(seed, w.n, "tune", runs).Select(s => new GameJob(w.n.ToString(), s, Cap(w.n), w.Item2))).ToList();
-            var results = WorkerPool.Run(assetsDir, jobs, workers, done => progress?.Invoke($"  {done} of {jobs.Count} games"));
+            games += jobs.Count;
+            var results = pool.Run(jobs, done => progress?.Invoke($"  {done} of {jobs.Count} games"));
             for (int i = 0; i < wanted.Count; i++) series[wanted[i]] = results.Skip(i * runs).Take(runs).ToList();
 
             var next = new List<(int, int)>();
@@ -79,7 +85,8 @@ public static class Tuner
         // The measurement: fresh seeds, the chosen count.
         progress?.Invoke($"measuring: {levels.Count} series of {runs} games");
         var checkJobs = levels.SelectMany(n => Seeds(seed, n, "measure", runs).Select(s => new GameJob(n.ToString(), s, Cap(n), chosen[n].GoalCount))).ToList();
-        var measured = WorkerPool.Run(assetsDir, checkJobs, workers, done => progress?.Invoke($"  {done} of {checkJobs.Count} games"));
+        games += checkJobs.Count;
+        var measured = pool.Run(checkJobs, done => progress?.Invoke($"  {done} of {checkJobs.Count} games"));
         var tunings = new List<LevelTuning>();
         for (int i = 0; i < levels.Count; i++)
         {
@@ -88,7 +95,7 @@ public static class Tuner
             var stars = StarScore(generated[n.ToString()], c.Steps, series[(n, c.GoalCount)]);
             tunings.Add(Measure(n, generated[n.ToString()], c.GoalCount, c.Steps, stars, measured.Skip(i * runs).Take(runs).ToList()));
         }
-        return tunings;
+        return new TuneRun(tunings, games);
     }
 
     /// <summary>Seeds of one series of a level: fixed by the tool's seed, the level and the series' name.</summary>
