@@ -26,8 +26,15 @@ public static class CurveCheck
     /// <summary>How many standard errors a rest's pass rate must lie above a neighbour's.</summary>
     public const double RestMargin = 2;
 
-    /// <summary>How far the measured share of three-star passes may lie from the tuner's target.</summary>
-    public const double StarShareTolerance = 0.1;
+    /// <summary>
+    /// How many standard errors the measured share of three-star passes may lie from the tuner's target. The score
+    /// was set on one series and the share is measured on another, so the error is that of two samples:
+    /// sqrt(2 p (1 − p) / passes), about 3.7 points for 270 passes.
+    /// </summary>
+    public const double StarShareMargin = 3;
+
+    public static double StarShareTolerance(LevelTuning t) =>
+        StarShareMargin * Math.Sqrt(2 * Tuner.ThreeStarShare * (1 - Tuner.ThreeStarShare) / Math.Max(1, t.PassRate * t.Runs));
 
     public static readonly Rule[] Rules =
     {
@@ -132,8 +139,9 @@ public static class CurveCheck
         foreach (var (name, t) in c.Tuning.OrderBy(t => int.Parse(t.Key)))
         {
             if (t.PassRate == 0) continue;
-            if (Math.Abs(t.ThreeStarShare - Tuner.ThreeStarShare) > StarShareTolerance)
-                yield return $"level {name}: {t.ThreeStarShare:P0} of the bot's passes earn three stars, {Tuner.ThreeStarShare:P0} ± {StarShareTolerance:P0} wanted";
+            double tolerance = StarShareTolerance(t);
+            if (Math.Abs(t.ThreeStarShare - Tuner.ThreeStarShare) > tolerance)
+                yield return $"level {name}: {t.ThreeStarShare:P0} of the bot's passes earn three stars, {Tuner.ThreeStarShare:P0} ± {tolerance * 100:0} points wanted";
             if (t.TwoStarShare <= t.ThreeStarShare)
                 yield return $"level {name}: no pass earns two stars without three ({t.TwoStarShare:P0} two or more, {t.ThreeStarShare:P0} three)";
             if (t.ThreeStarScore <= t.MedianScore)
