@@ -101,4 +101,49 @@ public class CommandLineTests
         Assert.Contains("xvfb-run -a dotnet run --project src/Rewild", run.Error);
         Assert.Contains("--headless", run.Error);
     }
+
+    [Fact]
+    public void Version_prints_the_version_and_starts_nothing()
+    {
+        var output = new StringWriter();
+        bool launched = false;
+
+        int status = LaunchCommand.Run(["--version"], _ => { launched = true; return 0; }, output, TextWriter.Null);
+
+        Assert.Equal(ExitCodes.Ok, status);
+        Assert.False(launched);
+        Assert.Equal($"Rewild {AppVersion.Text}", output.ToString().Trim());
+        Assert.StartsWith("0.1.0", AppVersion.Text);
+    }
+
+    [Theory]
+    [InlineData("--width")]
+    [InlineData("--level")]
+    [InlineData("--screenshot")]
+    [InlineData("--bogus")]
+    public void A_huge_value_is_quoted_only_in_part(string option)
+    {
+        string huge = new('9', 100_000);
+
+        var (options, problems) = LaunchCommand.Parse(option, huge);
+
+        Assert.Null(options);
+        Assert.NotEmpty(problems);
+        Assert.All(problems, p => Assert.True(p.Length < 400, $"a refusal of {p.Length} characters"));
+        Assert.Contains(problems, p => p.Contains("characters)", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_any_frame_runs()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "needs a folder that nobody, not even root, can write to (/proc)");
+
+        // Ten million frames would take far longer than the run is given.
+        ProgramRun run = ProgramRun.Start(["--headless", "--screenshot", "/proc/shot.png", "--frames", "10000000"],
+            ProgramRun.WithoutDisplay(), TimeSpan.FromSeconds(30));
+
+        Assert.Equal(ExitCodes.BadCommandLine, run.ExitCode);
+        Assert.Contains("--screenshot must be a file that can be written", run.Error);
+        Assert.Contains("/proc/shot.png", run.Error);
+    }
 }

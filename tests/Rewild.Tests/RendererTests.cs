@@ -33,7 +33,7 @@ public sealed class RendererTests : IDisposable
         var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
         foreach (DrawQuad quad in quads) list.Add(quad);
         renderer.Render(list);
-        Assert.True(renderer.SavePicture(_png));
+        renderer.SavePicture(_png);
         return Picture.Load(_png);
     }
 
@@ -103,6 +103,32 @@ public sealed class RendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_round_hole_leaves_its_circle_untouched_and_each_quad_keeps_its_own_circle()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        DrawQuad Holed(Rect world, Vector2 centre, float radius)
+        {
+            DrawQuad quad = Quad(Solid(255, 0, 0), world, Color.white);
+            (quad.HasHole, quad.HoleCentre, quad.HoleRadius) = (true, centre, radius);
+            return quad;
+        }
+
+        Picture picture = Render(renderer,
+            Holed(new Rect(-540, 0, 1080, 960), new Vector2(200, 500), 100),
+            Holed(new Rect(-540, -960, 1080, 960), new Vector2(-300, -400), 50),
+            Quad(Solid(0, 255, 0), new Rect(400, -900, 100, 100), Color.white));
+
+        AssertColour(picture, Pixel(200, 500), 0, 0, 128);   // the circle shows the background
+        AssertColour(picture, Pixel(200, 570), 0, 0, 128);   // still inside, above the centre
+        AssertColour(picture, Pixel(200, 630), 255, 0, 0);   // just outside
+        AssertColour(picture, Pixel(-300, -400), 0, 0, 128); // the lower quad's own, smaller circle
+        AssertColour(picture, Pixel(-300, -470), 255, 0, 0);
+        AssertColour(picture, Pixel(200, -400), 255, 0, 0);  // no hole where the upper quad had one
+        AssertColour(picture, Pixel(450, -850), 0, 255, 0);  // a plain quad after them draws normally
+    }
+
+    [SkippableFact]
     public void A_rotated_and_mirrored_quad_draws_its_affine_shape()
     {
         Skip.If(_skipReason is not null, _skipReason);
@@ -146,9 +172,12 @@ public sealed class RendererTests : IDisposable
         DrawQuad glow = DrawQuad.FromRect(texture, new Rect(-300, 200, 600, 300), Matrix3x2.Identity, new Color(0.5f, 0.5f, 0.5f, 0.5f));
         glow.Blend = BlendMode.Additive;
         list.Add(glow);
+        DrawQuad spotlight = DrawQuad.FromRect(Texture2D.White, new Rect(-540, -960, 1080, 1920), Matrix3x2.Identity, new Color(0, 0, 0, 0.6f));
+        (spotlight.HasHole, spotlight.HoleCentre, spotlight.HoleRadius) = (true, new Vector2(150, -300), 220);
+        list.Add(spotlight);
 
         renderer.Render(list);
-        Assert.True(renderer.SavePicture(_png));
+        renderer.SavePicture(_png);
         Picture window = Picture.Load(_png);
         string offscreenPng = _png.Replace(".png", "-offscreen.png");
         offscreen.SavePng(list, offscreenPng);
@@ -167,6 +196,101 @@ public sealed class RendererTests : IDisposable
         }
         Assert.True(differing < samples / 100, $"{differing} of {samples} sampled pixels differ");
         Assert.True(window.DistinctColours() > 50, "the picture should hold the gradient's many colours");
+    }
+
+    [SkippableFact]
+    public void In_the_window_the_screen_is_drawn_at_the_window_size_through_the_letterbox_and_cut_to_it()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var renderer = new RaylibRenderer(W, H);
+        const int windowWidth = 300, windowHeight = 400; // wider than the screen's shape: bars left and right
+        Raylib_cs.Raylib.SetWindowSize(windowWidth, windowHeight);
+        for (int i = 0; i < 3; i++) { Raylib_cs.Raylib.BeginDrawing(); Raylib_cs.Raylib.EndDrawing(); } // the new size arrives with the window's events
+        Assert.Equal((windowWidth, windowHeight), (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()));
+        var letterbox = new Letterbox(windowWidth, windowHeight, W, H);
+        var (left, top, width, height) = letterbox.Viewport;
+        var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
+        // Red over the top half of the screen and far beyond its left and top edges; a yellow square clipped to its right half.
+        // The red quad has a round hole in it, which the shader finds through the letterbox too.
+        DrawQuad red = Quad(Solid(255, 0, 0), new Rect(-3000, 0, 3540, 3000), Color.white);
+        (red.HasHole, red.HoleCentre, red.HoleRadius) = (true, new Vector2(-200, 600), 150);
+        list.Add(red);
+        list.Add(Quad(Solid(255, 255, 0), new Rect(100, -400, 200, 200), Color.white, clip: new Rect(200, -400, 100, 200)));
+
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(list, letterbox);
+        Raylib_cs.Image frame = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.EndDrawing();
+        Assert.True(Raylib_cs.Raylib.ExportImage(frame, _png));
+        Raylib_cs.Raylib.UnloadImage(frame);
+        Picture picture = Picture.Load(_png);
+
+        Assert.Equal((windowWidth, windowHeight), (picture.Width, picture.Height));
+        float scale = width / W;
+        (int X, int Y) At(float worldX, float worldY) => ((int)(left + (worldX + W / 2f) * scale), (int)(top + (H / 2f - worldY) * scale));
+        AssertColour(picture, ((int)left / 2, windowHeight / 4), 0, 0, 0);              // the left bar: the red quad does not spill onto it
+        AssertColour(picture, ((int)(left + width) + 5, windowHeight / 4), 0, 0, 0);    // the right bar
+        AssertColour(picture, At(0, 500), 255, 0, 0);                                     // the top half of the screen
+        AssertColour(picture, At(-200, 600), 0, 0, 128);                                  // the hole shows the background
+        AssertColour(picture, At(-200, 680), 0, 0, 128);                                  // still inside, above its centre
+        AssertColour(picture, At(-200, 800), 255, 0, 0);                                  // beyond it
+        AssertColour(picture, At(0, -200), 0, 0, 128);                                    // the background below it
+        AssertColour(picture, At(260, -300), 255, 255, 0);                                // the clipped square's kept half
+        AssertColour(picture, At(140, -300), 0, 0, 128);                                  // its cut half
+    }
+
+    [SkippableFact]
+    public void Redrawing_only_the_part_that_changed_gives_the_picture_that_drawing_it_all_gives()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var partly = new RaylibRenderer(W, H);
+        using var whole = new RaylibRenderer(W, H);
+        const int windowWidth = 270, windowHeight = 480;
+        Raylib_cs.Raylib.SetWindowSize(windowWidth, windowHeight);
+        for (int i = 0; i < 3; i++) { Raylib_cs.Raylib.BeginDrawing(); Raylib_cs.Raylib.EndDrawing(); }
+        var letterbox = new Letterbox(windowWidth, windowHeight, W, H);
+        var back = Solid(40, 120, 40);
+        var sprite = RedOverBlue();
+        var panel = Solid(255, 255, 255, 128);
+        DrawList Frame(float x, float spin, int sparks)
+        {
+            var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
+            list.Add(Quad(back, new Rect(-540, -960, 1080, 1920), Color.white));
+            list.Add(DrawQuad.FromRect(sprite, new Rect(-60, -60, 120, 120), Matrix3x2.CreateRotation(spin) * Matrix3x2.CreateTranslation(x, 300), Color.white));
+            for (int i = 0; i < sparks; i++)
+                list.Add(Quad(Texture2D.White, new Rect(-400 + 50 * i, -700, 20, 20), new Color(1, 1, 0.5f, 0.6f), BlendMode.Additive));
+            list.Add(Quad(panel, new Rect(-200, 200, 400, 200), Color.white)); // over the moving sprite
+            return list;
+        }
+        var memory = new DrawListMemory();
+        Picture Show(RaylibRenderer renderer, DrawList list, Rect? changed)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(list, letterbox, changed);
+            Raylib_cs.Image frame = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.EndDrawing();
+            Assert.True(Raylib_cs.Raylib.ExportImage(frame, _png));
+            Raylib_cs.Raylib.UnloadImage(frame);
+            return Picture.Load(_png);
+        }
+
+        DrawList first = Frame(-100, 0, 3);
+        Show(partly, first, null);
+        memory.Remember(first);
+        // The sprite moves and turns under the half-transparent panel, and sparks come and go: one frame after another.
+        foreach ((float x, float spin, int sparks) in new[] { (-80f, 0.3f, 4), (-40f, 0.9f, 2), (0f, 1.4f, 2) })
+        {
+            DrawList next = Frame(x, spin, sparks);
+            Assert.True(memory.Compare(next, out Rect region));
+            Assert.True(region.width < 1080 && region.height < 1920, $"only part of the screen changed, not {region}");
+            Picture redrawn = Show(partly, next, region);
+            Picture full = Show(whole, next, null);
+            memory.Remember(next);
+            for (int y = 0; y < windowHeight; y++)
+            for (int px = 0; px < windowWidth; px++)
+                Assert.True(redrawn.At(px, y) == full.At(px, y), $"pixel ({px}, {y}) after the frame at x {x}: {redrawn.At(px, y)} redrawn in part, {full.At(px, y)} drawn whole");
+        }
+        Assert.False(memory.Compare(Frame(0, 1.4f, 2), out _), "the same frame again is no change");
     }
 
     [SkippableFact]

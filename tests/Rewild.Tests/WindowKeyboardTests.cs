@@ -9,22 +9,6 @@ public sealed class WindowKeyboardTests(VirtualDisplay display) : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    /// <summary>Waits until the recording has flushed at least this many frames (it writes about once a second of play).</summary>
-    private static void WaitForFrames(string replay, int frames)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (waited.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            try
-            {
-                int recorded = File.ReadLines(replay).Skip(6).Sum(line => int.TryParse(line.Split(' ')[0], out int n) ? n : 0);
-                if (recorded >= frames) return;
-            }
-            catch (IOException) { }
-            Thread.Sleep(100);
-        }
-    }
-
     [SkippableFact]
     public void Instant_key_taps_move_the_cursor_and_place_a_block_as_the_replay_shows()
     {
@@ -36,16 +20,15 @@ public sealed class WindowKeyboardTests(VirtualDisplay display) : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{"int":{"key_guideLvIdx":2,"levelID":1}}""");
 
         // xdotool's key presses and releases with no gap between them: both fall between two frames.
-        ProgramRun run = _window.Run(["--data-dir", data, "--record", replay, "--seed", "9"], window =>
+        ProgramRun run = _window.Run(["--seed", "9"], data, replay, window =>
         {
             _window.Xdotool($"windowactivate --sync {window}");
-            WaitForFrames(replay, 60); // the level is on the board (a busy machine may run slowly)
             foreach (string key in new[] { "Right", "Up", "Return" })
             {
                 _window.Xdotool($"key {key}");
                 Thread.Sleep(300);
             }
-            WaitForFrames(replay, 240);
+            WindowProgram.WaitForFrames(replay, 240);
         });
 
         Assert.Contains("ended on: level 1, Playing, score", run.Output);

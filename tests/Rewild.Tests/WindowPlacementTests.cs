@@ -53,7 +53,12 @@ public sealed class WindowPlacementTests(VirtualDisplay display) : IDisposable
 
     private void RunWindow(Action<string> withWindow)
     {
-        ProgramRun run = _window.Run(["--data-dir", _data.Path], withWindow);
+        Directory.CreateDirectory(_data.Path);
+        ProgramRun run = _window.Run([], _data.Path, Path.Combine(_data.Path, $"run-{Guid.NewGuid():N}.replay"), window =>
+        {
+            withWindow(window);
+            Thread.Sleep(500); // the resize reaches the game's loop
+        });
         // Without a sound card the terminal gets the program's one line about it, not the sound library's own.
         Assert.DoesNotContain("ALSA lib", run.Error);
         Assert.DoesNotContain("AUDIO:", run.Output + run.Error);

@@ -34,6 +34,7 @@ internal static class BoardScene
         data.baseTileObject = Template("Prefabs/Board/LevelTile");
         data.blockTileObject = Template("Prefabs/Board/BlockTile");
         data.LevelTile_Ice = Template("Prefabs/Board/LevelTile_Ice");
+        data.Guide_LevelTile = Template("Prefabs/Guide/Guide_LevelTile");
         data.LeftUpBorder = Frame(nameof(GameData.LeftUpBorder));
         data.RightUpBorder = Frame(nameof(GameData.RightUpBorder));
         data.TopLeftBorder = Frame(nameof(GameData.TopLeftBorder));

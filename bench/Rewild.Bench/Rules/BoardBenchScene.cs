@@ -14,6 +14,7 @@ internal sealed class BoardBenchScene : IDisposable
     public const string Empty9x12 = "901";
     public const string Full9x12 = "902";
     public const string Play = "903";
+    public const string NearlyFull9x12 = "904";
 
     private readonly string _root;
     public TestHost Host { get; }
@@ -27,6 +28,8 @@ internal sealed class BoardBenchScene : IDisposable
         // Full and stuck: no free soil, and levels that never make three in a row or column.
         WriteLevel(Full9x12, 9, 12, (x, y) => (1, 1, 1 + (x + 2 * y) % 5), 500);
         WriteLevel(Play, 6, 7, (_, _) => (1, 0, 0), 30);
+        // The full board with every seventh cell free: many places to weigh, each beside trees of every level.
+        WriteLevel(NearlyFull9x12, 9, 12, (x, y) => (y * 9 + x) % 7 == 3 ? (1, 0, 0) : (1, 1, 1 + (x + 2 * y) % 5), 500);
 
         ComponentRegistry.RegisterAssembly(typeof(GameLogic).Assembly);
         Host = new TestHost(new EngineHostOptions { AssetRoot = _root, Seed = seed, DataDirectory = _root });

@@ -10,7 +10,7 @@ namespace Rewild.Engine;
 /// refused; a missing or malformed file gives null and one logged error naming the file; nothing throws.
 /// Background loads read on a worker thread and complete on the main thread in a later frame.
 /// </summary>
-public sealed class AssetDatabase : IFrameSystem
+public sealed class AssetDatabase : IFrameSystem, ITimedWork
 {
     private readonly Dictionary<(string Path, Type Type), object> _cache = new();
     private readonly List<PendingLoad> _pending = new();
@@ -107,6 +107,9 @@ public sealed class AssetDatabase : IFrameSystem
         Task<byte[]>? read = file is null ? null : Task.Run(() => File.ReadAllBytes(file.FullPath));
         _pending.Add(new PendingLoad((normal, type), kind, file, read, frame, [done], WasCached: false));
     }
+
+    /// <summary>A background load waiting completes in a frame of its own choosing: every frame counts until it did.</summary>
+    public bool HasWorkIn(in NextFrame frame) => _pending.Count > 0;
 
     /// <summary>Completes the background loads whose files have been read, from the frame after their request on.</summary>
     public void Run()

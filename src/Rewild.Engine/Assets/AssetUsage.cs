@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Linq.Expressions;
+using System.Numerics;
 using System.Reflection;
 
 namespace Rewild.Engine;
@@ -8,82 +10,165 @@ namespace Rewild.Engine;
 /// in the given templates, looking into arrays, lists, dictionaries and plain objects held in fields, and into
 /// assets themselves (a sprite uses its texture). Scene objects met through fields are not followed; the walk over
 /// the scene reaches them.
+/// The walk is planned once per class: only fields whose declared type can lead to a texture, sprite or clip are
+/// read (colours, vectors, numbers, texts, events and scene objects are left out), through compiled getters, so a
+/// level change does not spend milliseconds on reflection.
 /// </summary>
 internal static class AssetUsage
 {
     private const int MaxDepth = 6;
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static HashSet<object> Collect(Scene? scene, IEnumerable<GameObject> templates)
     {
-        var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        IEnumerable<GameObject> roots = (scene?.Roots ?? []).Concat(templates).ToArray();
-        foreach (GameObject root in roots) VisitTree(root, used, seen);
-        return used;
+        var walk = new Walk();
+        if (scene is not null)
+            foreach (GameObject root in scene.Roots) walk.Tree(root);
+        foreach (GameObject template in templates) walk.Tree(template);
+        return walk.Used;
     }
 
-    private static void VisitTree(GameObject node, HashSet<object> used, HashSet<object> seen)
+    private sealed class Walk
     {
-        if (node.destroyed) return;
-        foreach (Component component in node.Components)
-            if (!component.destroyed) VisitFields(component, used, seen, 0);
-        foreach (Transform child in node.transform.Children) VisitTree(child.gameObject, used, seen);
-    }
+        public readonly HashSet<object> Used = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
 
-    private static void Visit(object? value, HashSet<object> used, HashSet<object> seen, int depth)
-    {
-        if (value is null || depth > MaxDepth) return;
-        Type type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || value is string or Delegate or Type or MemberInfo or AssetDatabase) return;
-        if (value is GameObject or Component) return; // reached by the walk over the scene
-        if (!type.IsValueType && !seen.Add(value)) return;
-        switch (value)
+        public void Tree(GameObject node)
         {
-            case EngineObject asset:
-                used.Add(asset);
-                if (asset is Sprite sprite) used.Add(sprite.texture);
-                VisitFields(asset, used, seen, depth + 1);
-                return;
-            case IDictionary dictionary:
-                foreach (object? item in dictionary.Values) Visit(item, used, seen, depth + 1);
-                return;
-            case IEnumerable sequence:
-                if (type.IsArray && type.GetElementType()!.IsPrimitive) return;
-                foreach (object? item in sequence) Visit(item, used, seen, depth + 1);
-                return;
+            if (node.destroyed) return;
+            IReadOnlyList<Component> components = node.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (!components[i].destroyed) Fields(components[i], 0);
+            IReadOnlyList<Transform> children = node.transform.Children;
+            for (int i = 0; i < children.Count; i++) Tree(children[i].gameObject);
         }
-        VisitFields(value, used, seen, depth + 1);
-    }
 
-    private static void VisitFields(object owner, HashSet<object> used, HashSet<object> seen, int depth)
-    {
-        foreach (FieldInfo field in FieldsOf(owner.GetType()))
+        private void Value(object? value, int depth)
         {
-            object? value;
-            try { value = field.GetValue(owner); }
-            catch (Exception) { continue; }
-            Visit(value, used, seen, depth);
+            if (value is null || depth > MaxDepth) return;
+            if (value is GameObject or Component) return; // reached by the walk over the scene
+            if (value is string or Delegate or MemberInfo or AssetDatabase) return;
+            Type type = value.GetType();
+            if (!type.IsValueType && !_seen.Add(value)) return;
+            switch (value)
+            {
+                case EngineObject asset:
+                    if (asset is Texture2D or AudioClip) Used.Add(asset);
+                    else if (asset is Sprite sprite) { Used.Add(sprite); Used.Add(sprite.texture); }
+                    Fields(asset, depth + 1);
+                    return;
+                case IDictionary dictionary:
+                    if (!Plan.Of(type).ItemsMatter) return;
+                    foreach (object? item in dictionary.Values) Value(item, depth + 1);
+                    return;
+                case IList list:
+                    if (!Plan.Of(type).ItemsMatter) return;
+                    for (int i = 0; i < list.Count; i++) Value(list[i], depth + 1);
+                    return;
+                case IEnumerable sequence:
+                    if (!Plan.Of(type).ItemsMatter) return;
+                    foreach (object? item in sequence) Value(item, depth + 1);
+                    return;
+            }
+            Fields(value, depth + 1);
+        }
+
+        private void Fields(object owner, int depth)
+        {
+            Func<object, object?>[] getters = Plan.Of(owner.GetType()).Getters;
+            for (int i = 0; i < getters.Length; i++)
+            {
+                object? value;
+                try { value = getters[i](owner); }
+                catch (Exception) { continue; }
+                Value(value, depth);
+            }
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    /// <summary>What of a class can lead to an asset: the getters of such fields, and whether its items (as a collection) can.</summary>
+    private sealed class Plan
     {
-        lock (FieldCache)
+        private static readonly Dictionary<Type, Plan> Plans = new();
+        private static readonly Dictionary<Type, bool> Reach = new();
+
+        public Func<object, object?>[] Getters { get; private init; } = [];
+        public bool ItemsMatter { get; private init; }
+
+        public static Plan Of(Type type)
         {
-            if (FieldCache.TryGetValue(type, out FieldInfo[]? cached)) return cached;
-            var fields = new List<FieldInfo>();
+            lock (Plans)
+            {
+                if (Plans.TryGetValue(type, out Plan? plan)) return plan;
+                plan = new Plan { Getters = GettersOf(type), ItemsMatter = ItemsCanReach(type) };
+                Plans[type] = plan;
+                return plan;
+            }
+        }
+
+        private static Func<object, object?>[] GettersOf(Type type)
+        {
+            var getters = new List<Func<object, object?>>();
+            foreach (FieldInfo field in InstanceFields(type))
+                if (CanReach(field.FieldType)) getters.Add(Getter(field));
+            return getters.ToArray();
+        }
+
+        private static IEnumerable<FieldInfo> InstanceFields(Type type)
+        {
             for (Type? t = type; t is not null && t != typeof(object) && t != typeof(EngineObject); t = t.BaseType)
             {
+                if (t == typeof(Component) || t == typeof(Transform)) continue; // the owner and the hierarchy: walked as the scene
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    Type ft = f.FieldType;
-                    if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string) || ft.IsPointer) continue;
-                    if (f.DeclaringType == typeof(Component) || f.DeclaringType == typeof(Transform)) continue;
-                    fields.Add(f);
-                }
+                    yield return f;
             }
-            return FieldCache[type] = fields.ToArray();
         }
+
+        private static Func<object, object?> Getter(FieldInfo field)
+        {
+            ParameterExpression owner = Expression.Parameter(typeof(object), "owner");
+            Expression read = Expression.Field(Expression.Convert(owner, field.DeclaringType!), field);
+            return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), owner).Compile();
+        }
+
+        private static bool ItemsCanReach(Type type)
+        {
+            if (type.IsArray) return CanReach(type.GetElementType()!);
+            if (!typeof(IEnumerable).IsAssignableFrom(type)) return false;
+            Type? generic = type.GetInterfaces().Append(type)
+                .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>));
+            if (generic is null) return true; // items of unknown type
+            Type item = generic.GetGenericArguments()[0];
+            // A dictionary's values are its items that matter.
+            if (item.IsGenericType && item.GetGenericTypeDefinition() == typeof(KeyValuePair<,>)) item = item.GetGenericArguments()[1];
+            return CanReach(item);
+        }
+
+        /// <summary>Whether a value of this declared type can lead to a texture, sprite or clip.</summary>
+        private static bool CanReach(Type type)
+        {
+            if (Reach.TryGetValue(type, out bool known)) return known;
+            if (IsPlainValue(type)) return Reach[type] = false;
+            if (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)) return Reach[type] = false;
+            if (type == typeof(Texture2D) || type == typeof(Sprite) || type == typeof(AudioClip)) return Reach[type] = true;
+            bool open = !type.IsValueType && !type.IsSealed && !type.IsArray; // a subclass could hold anything
+            if (open) return Reach[type] = true;
+            Reach[type] = false; // while its fields are looked at: a cycle adds nothing
+            bool reach = typeof(IEnumerable).IsAssignableFrom(type) ? ItemsCanReach(type) || FieldsReach(type) : FieldsReach(type);
+            return Reach[type] = reach;
+        }
+
+        private static bool FieldsReach(Type type)
+        {
+            if (type.IsArray) return false;
+            foreach (FieldInfo field in InstanceFields(type))
+                if (CanReach(field.FieldType)) return true;
+            return false;
+        }
+
+        private static bool IsPlainValue(Type type) =>
+            type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string) || type == typeof(decimal) ||
+            typeof(Delegate).IsAssignableFrom(type) || typeof(MemberInfo).IsAssignableFrom(type) || type == typeof(AssetDatabase) ||
+            type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) ||
+            type == typeof(Matrix3x2) || type == typeof(Matrix4x4) || type == typeof(Color) || type == typeof(Rect);
     }
 }

@@ -25,6 +25,7 @@ public sealed record EngineHostOptions
 public sealed class EngineHost : IDisposable
 {
     private readonly List<IFrameSystem> _systems = new();
+    private readonly List<ITimedWork> _timedWork = new();
     private float _fixedAccumulator;
 
     public static EngineHost? Current { get; private set; }
@@ -114,7 +115,58 @@ public sealed class EngineHost : IDisposable
         }
     }
 
-    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        if (system is ITimedWork work) _timedWork.Add(work);
+    }
+
+    /// <summary>Adds a source of timed work (a timer list, a queue of requests) that <see cref="StepOrSkip"/> asks before skipping a frame.</summary>
+    public void AddTimedWork(ITimedWork work)
+    {
+        if (!_timedWork.Contains(work)) _timedWork.Add(work);
+    }
+
+    public void RemoveTimedWork(ITimedWork work) => _timedWork.Remove(work);
+
+    /// <summary>Frames that <see cref="StepOrSkip"/> skipped so far.</summary>
+    public long SkippedFrames { get; private set; }
+
+    /// <summary>
+    /// Whether a frame of <paramref name="seconds"/> would have work: a behaviour to start or object to destroy,
+    /// input, something in motion that ends or calls back, or a source of timed work with something due by the
+    /// clock that frame would read.
+    /// </summary>
+    public bool HasWorkInNextFrame(float seconds)
+    {
+        if (Scene.HasFrameWork()) return true;
+        NextFrame frame = Time.Peek(seconds);
+        for (int i = 0; i < _timedWork.Count; i++)
+            if (_timedWork[i].HasWorkIn(frame)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Runs a frame as <see cref="Step"/> does when it has work (<see cref="HasWorkInNextFrame"/>); otherwise only
+    /// the clocks move, exactly as that frame would have moved them, and nothing else runs. Simulations (the bot, the
+    /// tuner) use it to pass the seconds between turns at no cost while every timer, callback and random draw happens
+    /// in the same frame and order as in a game stepped frame by frame. What loops for ever without calling back
+    /// (idle poses, pulses, particles) falls behind while frames are skipped: only pictures show that. Returns
+    /// whether the frame ran.
+    /// </summary>
+    public bool StepOrSkip(float seconds)
+    {
+        if (HasWorkInNextFrame(seconds))
+        {
+            Step(seconds);
+            return true;
+        }
+        Time.Advance(seconds);
+        AdvanceFixedClock(runSteps: false);
+        for (int i = 0; i < _timedWork.Count; i++) _timedWork[i].FrameSkipped();
+        SkippedFrames++;
+        return false;
+    }
 
     public T? GetSystem<T>() where T : class => _systems.OfType<T>().FirstOrDefault();
 
@@ -123,23 +175,26 @@ public sealed class EngineHost : IDisposable
     {
         Time.Advance(seconds);
         RunSystems(FramePhase.Input);
-
-        _fixedAccumulator += Time.deltaTime;
-        int fixedSteps = 0;
-        while (_fixedAccumulator >= Time.fixedDeltaTime && fixedSteps < 10)
-        {
-            _fixedAccumulator -= Time.fixedDeltaTime;
-            Scene.RunFixedUpdate();
-            fixedSteps++;
-        }
-        if (fixedSteps == 10) _fixedAccumulator = 0; // a long stall: drop the backlog instead of spiralling
-
+        AdvanceFixedClock(runSteps: true);
         Scene.RunStarts();
         Scene.RunUpdate();
         RunSystems(FramePhase.AfterUpdate);
         Scene.RunLateUpdate();
         Scene.FlushDestroyed();
         RunSystems(FramePhase.EndOfFrame);
+    }
+
+    private void AdvanceFixedClock(bool runSteps)
+    {
+        _fixedAccumulator += Time.deltaTime;
+        int fixedSteps = 0;
+        while (_fixedAccumulator >= Time.fixedDeltaTime && fixedSteps < 10)
+        {
+            _fixedAccumulator -= Time.fixedDeltaTime;
+            if (runSteps) Scene.RunFixedUpdate();
+            fixedSteps++;
+        }
+        if (fixedSteps == 10) _fixedAccumulator = 0; // a long stall: drop the backlog instead of spiralling
     }
 
     private void RunSystems(FramePhase phase)

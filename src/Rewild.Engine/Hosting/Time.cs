@@ -25,11 +25,21 @@ public static class Time
         set => _timeScale = float.IsNaN(value) ? 0f : Math.Max(0f, value);
     }
 
+    /// <summary>The game clocks that a frame of <paramref name="realSeconds"/> would read, to the last bit of <see cref="Advance"/>.</summary>
+    internal static NextFrame Peek(float realSeconds)
+    {
+        float real = Sanitised(realSeconds);
+        float delta = real * _timeScale;
+        return new NextFrame(time + delta, delta, real);
+    }
+
+    // A broken frame time (NaN, infinite) would poison every clock for the rest of the run: it counts as none.
+    private static float Sanitised(float realSeconds) => !float.IsFinite(realSeconds) || realSeconds < 0f ? 0f : realSeconds;
+
     /// <summary>Begins a new frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     internal static void Advance(float realSeconds)
     {
-        // A broken frame time (NaN, infinite) would poison every clock for the rest of the run: it counts as none.
-        if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
+        realSeconds = Sanitised(realSeconds);
         unscaledDeltaTime = realSeconds;
         unscaledTime += realSeconds;
         deltaTime = realSeconds * _timeScale;

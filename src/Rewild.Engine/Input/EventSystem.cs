@@ -9,9 +9,12 @@ namespace Rewild.Engine;
 /// the draw order back (canvas groups that do not block raycasts and clipped-off parts are skipped) and sends, to the
 /// nearest object up from the hit that handles them: enter/exit along the hovered chain, down, up, click (down and up
 /// under the same click handler), and begin drag / drag / end drag once the pointer moved past
-/// <see cref="DragThreshold"/> while held.
+/// <see cref="DragThreshold"/> while held. The ray-cast is repeated only when the pointer moved, its button is
+/// down or changed, or the scene changed (<see cref="Scene.ChangeVersion"/>): a still pointer over a still screen
+/// keeps the last hit, so an idle frame does not walk the canvases. A raycast filter whose answer changes by itself
+/// is asked again at the next such change.
 /// </summary>
-public sealed class EventSystem : IFrameSystem
+public sealed class EventSystem : IFrameSystem, ITimedWork
 {
     /// <summary>Screen units the pointer must move while held before a drag begins.</summary>
     public const float DefaultDragThreshold = 10f;
@@ -23,6 +26,9 @@ public sealed class EventSystem : IFrameSystem
     private GameObject? _clickTarget;
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
+    private Scene? _castScene;
+    private int _castVersion;
+    private GameObject? _lastHit;
 
     public EventSystem()
     {
@@ -40,6 +46,9 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The pointer state handed to handlers.</summary>
     public PointerEventData PointerData => _data;
 
+    /// <summary>How many frames ray-cast the pointer (diagnostics: a still pointer over a still screen adds none).</summary>
+    public long FramesRaycast { get; private set; }
+
     /// <summary>True when the pointer is over a raycast target (as of this frame's ray-cast).</summary>
     public bool IsPointerOverGameObject() => _data.pointerCurrentRaycast.IsAlive();
 
@@ -47,15 +56,27 @@ public sealed class EventSystem : IFrameSystem
     {
         Input.Latch();
         Scene? scene = Scene.Active;
-        if (scene is null) return;
+        // Without a pointer (a headless run) nothing can be under it: the ray-cast, a walk of every canvas, is skipped.
+        if (scene is null || !InputState.HasPointer) return;
 
         Vector2 position = new(Input.mousePosition.X, Input.mousePosition.Y);
+        bool moved = !_hasLastPosition || position != _lastPosition;
         _data.delta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
         _data.position = position;
         _lastPosition = position;
         _hasLastPosition = true;
 
-        GameObject? hit = Raycast(scene, position);
+        bool button = Input.GetMouseButtonDown(0) || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0);
+        GameObject? hit = _lastHit;
+        if (moved || button || scene != _castScene || scene.ChangeVersion != _castVersion || (hit is not null && !hit.IsAlive()))
+        {
+            hit = Raycast(scene, position);
+            FramesRaycast++;
+            // Taken after the walk: what the walk itself touches (world matrices made fresh) is no change.
+            _castScene = scene;
+            _castVersion = scene.ChangeVersion;
+            _lastHit = hit;
+        }
         _data.pointerCurrentRaycast = hit;
 
         UpdateHover(hit);
@@ -64,9 +85,29 @@ public sealed class EventSystem : IFrameSystem
         if (Input.GetMouseButtonUp(0)) Release(hit);
     }
 
-    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    /// <summary>
+    /// Work when the input changes, or when the screen changed under the still pointer so that it now hits another
+    /// object (enter and exit to send). The cast is made here, ahead of the frame: between frames the scene is what
+    /// the frame's input pass would see.
+    /// </summary>
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        if (!Input.IsQuiet() || !_hasLastPosition) return true;
+        Scene? scene = Scene.Active;
+        if (scene is null || (scene == _castScene && scene.ChangeVersion == _castVersion)) return false;
+        if (_lastHit is not null && !_lastHit.IsAlive()) return true;
+        GameObject? hit = Screen.Contains(_lastPosition) ? Raycast(scene, _lastPosition) : null; // off the screen: nothing to walk
+        FramesRaycast++;
+        if (hit != _lastHit || !IsHoveredChain(hit)) return true;
+        _castScene = scene;
+        _castVersion = scene.ChangeVersion;
+        return false;
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or null; a point off the game screen hits nothing.</summary>
     public GameObject? Raycast(Scene scene, Vector2 screenPoint)
     {
+        if (!Screen.Contains(screenPoint)) return null;
         _walker.Walk(scene);
         IReadOnlyList<CanvasEntry> entries = _walker.Entries;
         Vector2 world = Screen.ToWorld(screenPoint);
@@ -166,6 +207,15 @@ public sealed class EventSystem : IFrameSystem
         _hovered.Clear();
         _hovered.AddRange(_newHovered);
         _data.pointerEnter = hit;
+    }
+
+    /// <summary>Whether the hit and its parents are the hovered objects as they stand (no enter or exit to send).</summary>
+    private bool IsHoveredChain(GameObject? hit)
+    {
+        int i = 0;
+        for (Transform? t = hit?.transform; t is not null; t = t.parent, i++)
+            if (i >= _hovered.Count || _hovered[i] != t.gameObject) return false;
+        return i == _hovered.Count;
     }
 
     private static bool IsLive(GameObject? go) => go.IsAlive() && go!.activeInHierarchy;

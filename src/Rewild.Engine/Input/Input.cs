@@ -42,6 +42,19 @@ public static class Input
     private static int? Index(KeyCode key) => (int)key > 0 && (int)key < KeyCount ? (int)key : null;
 
     /// <summary>Takes the fed state as this frame's state; run once at the start of each frame.</summary>
+    /// <summary>
+    /// True when latching the fed state would change nothing and nothing is held: the pointer where it was, its button
+    /// up, no key down or changing.
+    /// </summary>
+    internal static bool IsQuiet()
+    {
+        if (_button || _buttonBefore || InputState.LeftDown) return false;
+        if (InputState.PointerPosition != new Vector2(mousePosition.X, mousePosition.Y)) return false;
+        for (int i = 1; i < KeyCount; i++)
+            if (_keys[i] || _keysBefore[i] || InputState.IsKeyDown(i)) return false;
+        return true;
+    }
+
     internal static void Latch()
     {
         (_keysBefore, _keys) = (_keys, _keysBefore);
@@ -81,11 +94,13 @@ public static class InputState
 
     public static bool LeftDown { get; private set; }
 
+    /// <summary>Whether a backend has fed a pointer since the host started; a run without one (headless) has nothing to point at.</summary>
+    public static bool HasPointer { get; private set; }
+
     /// <summary>The pointer (screen coordinates), whether the left button is held, and whether escape is held.</summary>
     public static void Feed(Vector2 screenPosition, bool leftDown, bool escapeDown)
     {
-        PointerPosition = screenPosition;
-        LeftDown = leftDown;
+        SetPointer(screenPosition, leftDown);
         SetKey(KeyCode.Escape, escapeDown);
     }
 
@@ -93,6 +108,7 @@ public static class InputState
     {
         PointerPosition = screenPosition;
         LeftDown = leftDown;
+        HasPointer = true;
     }
 
     /// <summary>Whether the backend last fed <paramref name="key"/> as held.</summary>
@@ -102,6 +118,8 @@ public static class InputState
     {
         if ((int)key > 0 && (int)key < Keys.Length) Keys[(int)key] = down;
     }
+
+    internal static bool IsKeyDown(int index) => Keys[index];
 
     internal static void CopyKeys(bool[] target) => Array.Copy(Keys, target, Keys.Length);
 
@@ -139,5 +157,6 @@ public static class InputState
         Array.Clear(Keys);
         PointerPosition = Vector2.Zero;
         LeftDown = false;
+        HasPointer = false;
     }
 }

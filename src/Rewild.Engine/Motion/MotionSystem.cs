@@ -4,7 +4,7 @@ namespace Rewild.Engine.Motion;
 /// The per-frame pump of everything that moves: tweens first, then animators, particle systems and skeletons,
 /// after every Update of the frame. The host adds one when it is created; that one becomes current.
 /// </summary>
-public sealed class MotionSystem : IFrameSystem
+public sealed class MotionSystem : IFrameSystem, ITimedWork
 {
     private static MotionSystem? _current;
 
@@ -28,6 +28,30 @@ public sealed class MotionSystem : IFrameSystem
     internal int NextParticleSeed() => unchecked(GameRandom.Seed * 486187739 + ++_particleSeeds * 16777619);
 
     public FramePhase Phase => FramePhase.AfterUpdate;
+
+    /// <summary>
+    /// Work while something moves that ends, changes state or calls back: a tween in a frame that starts, ends or
+    /// calls it back (its clock counts on through the others), an animator state that ends, waits for a trigger or
+    /// fires events, a skeleton track that ends or has a queue. What loops for ever without calling anyone (a pulse,
+    /// an idle pose, particles) only shows, and is no work.
+    /// </summary>
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        if (Tweening.HasWorkIn(frame)) return true;
+        for (int i = 0; i < Animators.Count; i++)
+            if (Animators[i] is { } animator && animator.HasWorkIn(frame)) return true;
+        for (int i = 0; i < Skeletons.Count; i++)
+            if (Skeletons[i] is { } view && view.HasWorkIn(frame)) return true;
+        return false;
+    }
+
+    /// <summary>Counts a skipped frame on every clock that <see cref="Run"/> would have advanced; nothing is posed or written.</summary>
+    public void FrameSkipped()
+    {
+        Tweening.SkipFrame();
+        for (int i = 0; i < Animators.Count; i++) Animators[i]?.SkipFrame();
+        for (int i = 0; i < Skeletons.Count; i++) Skeletons[i]?.SkipFrame();
+    }
 
     public void Run()
     {

@@ -19,6 +19,11 @@ public struct DrawQuad
     public bool HasClip;
     /// <summary>World-space rectangle outside which nothing of the quad is drawn (when <see cref="HasClip"/>).</summary>
     public Rect Clip;
+    /// <summary>Whether a round hole is cut out of the quad (<see cref="Shaders.CircleHole"/>).</summary>
+    public bool HasHole;
+    /// <summary>World-space centre and radius of the circle within which nothing of the quad is drawn (when <see cref="HasHole"/>).</summary>
+    public Vector2 HoleCentre;
+    public float HoleRadius;
 
     /// <summary>A quad covering <paramref name="local"/> mapped by <paramref name="matrix"/>, with the whole texture or a uv rectangle.</summary>
     public static DrawQuad FromRect(Texture2D texture, Rect local, Matrix3x2 matrix, Color tint, Rect? uv = null)

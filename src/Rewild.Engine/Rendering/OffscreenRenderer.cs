@@ -5,8 +5,8 @@ namespace Rewild.Engine;
 
 /// <summary>
 /// Draws a draw list into a bitmap with SkiaSharp, without a display: the screen (1080 x 1920 canvas units) at a
-/// chosen scale. Each quad is two textured triangles with its tint multiplied in, alpha or additive blending, and its
-/// clip rectangle. Uploaded textures are kept per texture id and version; released textures draw nothing and are dropped.
+/// chosen scale. Each quad is two textured triangles with its tint multiplied in, alpha or additive blending, its
+/// clip rectangle and its round hole. Uploaded textures are kept per texture id and version; released textures draw nothing and are dropped.
 /// World to pixels: x + 540, 960 - y, times the scale.
 /// </summary>
 public sealed class OffscreenRenderer : IDisposable
@@ -17,6 +17,7 @@ public sealed class OffscreenRenderer : IDisposable
     private readonly SKColor[] _colors = new SKColor[4];
     private static readonly ushort[] Indices = [0, 1, 2, 0, 2, 3];
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
+    private readonly SKPath _hole = new();
 
     public OffscreenRenderer(float scale = 1f)
     {
@@ -65,11 +66,16 @@ public sealed class OffscreenRenderer : IDisposable
         SKColor colour = ToSk(tint);
         for (int i = 0; i < 4; i++) _colors[i] = colour;
 
-        bool clipped = quad.HasClip;
-        if (clipped)
-        {
-            canvas.Save();
+        bool clipped = quad.HasClip || quad.HasHole;
+        if (clipped) canvas.Save();
+        if (quad.HasClip)
             canvas.ClipRect(SKRect.Create(quad.Clip.xMin + Screen.Width / 2f, Screen.Height / 2f - quad.Clip.yMax, quad.Clip.width, quad.Clip.height));
+        if (quad.HasHole)
+        {
+            SKPoint centre = ToPixel(quad.HoleCentre);
+            _hole.Reset();
+            _hole.AddCircle(centre.X, centre.Y, quad.HoleRadius);
+            canvas.ClipPath(_hole, SKClipOperation.Difference, antialias: true);
         }
         _paint.BlendMode = quad.Blend == BlendMode.Additive ? SKBlendMode.Plus : SKBlendMode.SrcOver;
         if (flat)
@@ -137,6 +143,7 @@ public sealed class OffscreenRenderer : IDisposable
         foreach (var entry in _images.Values) entry.image.Dispose();
         _images.Clear();
         _paint.Dispose();
+        _hole.Dispose();
         Bitmap.Dispose();
     }
 }

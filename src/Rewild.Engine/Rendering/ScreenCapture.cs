@@ -11,7 +11,7 @@ public interface IScreenReader
 /// completely: a front end that draws the frames says so (<see cref="FrontEndDraws"/>) and hands over its picture
 /// after drawing (<see cref="FrameDrawn"/>); without one, the frame is drawn offscreen at its end.
 /// </summary>
-public sealed class ScreenCapture : IFrameSystem, IDisposable
+public sealed class ScreenCapture : IFrameSystem, ITimedWork, IDisposable
 {
     private readonly Scene _scene;
     private readonly List<Action<ScreenPicture>> _requests = new();
@@ -26,6 +26,9 @@ public sealed class ScreenCapture : IFrameSystem, IDisposable
     public bool FrontEndDraws { get; set; }
 
     public bool HasRequests => _requests.Count > 0;
+
+    /// <summary>A waiting request is answered at the end of the next frame, so that frame is never skipped.</summary>
+    public bool HasWorkIn(in NextFrame frame) => _requests.Count > 0;
 
     /// <summary>Asks for the picture of this frame; <paramref name="done"/> gets it once the frame is drawn.</summary>
     public void Request(Action<ScreenPicture> done) => _requests.Add(done);

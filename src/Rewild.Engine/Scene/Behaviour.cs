@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            NotifySceneChanged();
             if (destroyed || !awoken) return;
             if (value && gameObject.activeInHierarchy) RunEnable();
             else if (!value) RunDisable();

@@ -12,6 +12,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>Tells the scene that something that decides what is drawn or hit changed (see <see cref="Scene.ChangeVersion"/>).</summary>
+    internal void NotifySceneChanged() => _gameObject?.scene?.NotifyChanged();
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public Component? GetComponent(Type type) => gameObject.GetComponent(type);
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();

@@ -203,6 +203,7 @@ public sealed class GameObject : EngineObject
             if (b.awoken) b.RunDestroy();
         }
         component.destroyed = true;
+        scene?.NotifyChanged();
         if (!destroying) _components.Remove(component);
     }
 

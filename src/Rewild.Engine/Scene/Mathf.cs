@@ -21,4 +21,31 @@ public static class Mathf
     }
 
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < 1e-5f * MathF.Max(1f, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
+
+    /// <summary>
+    /// One step of critically damped smoothing of <paramref name="current"/> towards <paramref name="target"/>: it
+    /// arrives in about <paramref name="smoothTime"/> seconds without overshooting, easing in and out; the speed is
+    /// carried between steps in <paramref name="velocity"/>. A step that would pass the target ends on it at rest.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
+        float maxSpeed = float.PositiveInfinity)
+    {
+        if (deltaTime <= 0) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float maxChange = maxSpeed * smoothTime;
+        float change = Math.Clamp(current - target, -maxChange, maxChange);
+        float goal = current - change;
+        float temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        float result = goal + (change + temp) * exp;
+        if (target - current > 0 == result > target)
+        {
+            result = target;
+            velocity = 0;
+        }
+        return result;
+    }
 }

@@ -2,12 +2,15 @@ namespace Rewild.Engine;
 
 /// <summary>
 /// The live scene: root objects in order, the behaviours that receive frame callbacks (in creation order), and the
-/// objects waiting to be destroyed at the end of the frame. One scene is active at a time.
+/// objects waiting to be destroyed at the end of the frame. One scene is active at a time. Each update pass walks
+/// only the behaviours whose class has that pass: most components (images, texts, layout) have none of the three.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<Behaviour?> _behaviours = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
     private List<Behaviour> _pendingStart = new();
     private List<Behaviour> _startsDue = new(); // the pending list of the pass in progress, swapped to avoid a copy
     private readonly List<EngineObject> _destroyQueue = new();
@@ -22,17 +25,26 @@ public sealed class Scene
     /// <summary>Counts changes of parents and sibling order, so that draw-order caches know when to rebuild.</summary>
     public int HierarchyVersion { get; private set; }
 
-    internal void NotifyHierarchyChanged() => HierarchyVersion++;
+    internal void NotifyHierarchyChanged() { HierarchyVersion++; ChangeVersion++; }
 
-    internal void AddRoot(GameObject go) { _roots.Add(go); HierarchyVersion++; }
-    internal void RemoveRoot(GameObject go) { if (_roots.Remove(go)) HierarchyVersion++; }
+    /// <summary>
+    /// Counts changes that can move, show, hide or re-order what the canvases hold: transforms, activation, enabled
+    /// flags, components added or destroyed, parents and sibling order, and the hit flags of graphics, groups and
+    /// canvases. The pointer's ray-cast is repeated only when this or the pointer changed.
+    /// </summary>
+    public int ChangeVersion { get; private set; }
+
+    internal void NotifyChanged() => ChangeVersion++;
+
+    internal void AddRoot(GameObject go) { _roots.Add(go); NotifyHierarchyChanged(); }
+    internal void RemoveRoot(GameObject go) { if (_roots.Remove(go)) NotifyHierarchyChanged(); }
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
     {
         if (!_roots.Remove(go)) return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
-        HierarchyVersion++;
+        NotifyHierarchyChanged();
     }
 
     /// <summary>An absolute path "/A/B/C", a path "A/B" whose first name is a root, or a plain name searched everywhere (active objects only).</summary>
@@ -88,20 +100,30 @@ public sealed class Scene
 
     internal void OnBehaviourAdded(Behaviour behaviour)
     {
-        behaviour.creationOrder = _nextCreationOrder++;
-        _behaviours.Add(behaviour);
+        Register(behaviour);
+        ChangeVersion++;
         if (behaviour.gameObject.activeInHierarchy) Activate(behaviour);
     }
 
     /// <summary>Wakes and enables the behaviours of one object that just became active in the hierarchy.</summary>
     internal void RunActivation(GameObject go)
     {
+        ChangeVersion++;
         foreach (Component c in go.Components.ToArray())
         {
             if (c is not Behaviour b || b.destroyed) continue;
-            if (b.creationOrder < 0) { b.creationOrder = _nextCreationOrder++; _behaviours.Add(b); }
+            if (b.creationOrder < 0) Register(b);
             Activate(b);
         }
+    }
+
+    private void Register(Behaviour b)
+    {
+        b.creationOrder = _nextCreationOrder++;
+        UpdatePasses passes = UpdatePassesOf.Get(b.GetType());
+        if ((passes & UpdatePasses.Update) != 0) _updaters.Add(b);
+        if ((passes & UpdatePasses.LateUpdate) != 0) _lateUpdaters.Add(b);
+        if ((passes & UpdatePasses.FixedUpdate) != 0) _fixedUpdaters.Add(b);
     }
 
     private void Activate(Behaviour b)
@@ -116,17 +138,33 @@ public sealed class Scene
 
     internal void RunDeactivation(GameObject go)
     {
+        ChangeVersion++;
         foreach (Component c in go.Components.ToArray())
             if (c is Behaviour { awoken: true } b) b.RunDisable();
     }
 
     internal void OnObjectDestroyed(GameObject go)
     {
+        ChangeVersion++;
         foreach (Component c in go.Components)
             if (c is Behaviour) _behavioursRemoved = true;
     }
 
     internal void QueueDestroy(EngineObject target) => _destroyQueue.Add(target);
+
+    /// <summary>
+    /// True when the next frame has work of the scene's own whatever the clock says: a behaviour to start, an object to
+    /// destroy, or fixed-step behaviours (they run by accumulated time).
+    /// </summary>
+    internal bool HasFrameWork()
+    {
+        if (_destroyQueue.Count > 0) return true;
+        foreach (Behaviour b in _fixedUpdaters)
+            if (b.started && b.isActiveAndEnabled) return true;
+        foreach (Behaviour b in _pendingStart)
+            if (!b.started && b.isActiveAndEnabled) return true;
+        return false;
+    }
 
     /// <summary>Runs Start for behaviours that have not started yet and are active.</summary>
     public void RunStarts()
@@ -143,18 +181,18 @@ public sealed class Scene
         _startsDue.Clear();
     }
 
-    public void RunFixedUpdate() => ForEachRunning(b => b.RunFixedUpdate());
-    public void RunUpdate() => ForEachRunning(b => b.RunUpdate());
-    public void RunLateUpdate() => ForEachRunning(b => b.RunLateUpdate());
+    public void RunFixedUpdate() => ForEachRunning(_fixedUpdaters, b => b.RunFixedUpdate());
+    public void RunUpdate() => ForEachRunning(_updaters, b => b.RunUpdate());
+    public void RunLateUpdate() => ForEachRunning(_lateUpdaters, b => b.RunLateUpdate());
 
-    private void ForEachRunning(Action<Behaviour> call)
+    private static void ForEachRunning(List<Behaviour> behaviours, Action<Behaviour> call)
     {
         // Behaviours added during the pass wait for the next frame; removed ones are skipped.
-        int count = _behaviours.Count;
+        int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour? b = _behaviours[i];
-            if (b is null || !b.started || !b.isActiveAndEnabled) continue;
+            Behaviour b = behaviours[i];
+            if (!b.started || !b.isActiveAndEnabled) continue;
             call(b);
         }
     }
@@ -175,11 +213,13 @@ public sealed class Scene
         }
         if (!_behavioursRemoved) return;
         _behavioursRemoved = false;
-        for (int i = 0; i < _behaviours.Count; i++)
-            if (_behaviours[i] is { destroyed: true }) _behaviours[i] = null;
-        _behaviours.RemoveAll(b => b is null);
-        _pendingStart.RemoveAll(b => b.destroyed);
+        _updaters.RemoveAll(IsDestroyed);
+        _lateUpdaters.RemoveAll(IsDestroyed);
+        _fixedUpdaters.RemoveAll(IsDestroyed);
+        _pendingStart.RemoveAll(IsDestroyed);
     }
+
+    private static readonly Predicate<Behaviour> IsDestroyed = b => b.destroyed;
 
     /// <summary>Destroys every root object except those kept across scene changes.</summary>
     public void Clear(bool keepSurvivors = false)
@@ -187,5 +227,33 @@ public sealed class Scene
         foreach (GameObject root in _roots.ToArray())
             if (!keepSurvivors || !root.survivesSceneChange) root.DestroyNow();
         FlushDestroyed();
+    }
+}
+
+/// <summary>The update passes a behaviour class has its own code for.</summary>
+[Flags]
+internal enum UpdatePasses { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+/// <summary>Finds, once per class, which of the update passes it overrides.</summary>
+internal static class UpdatePassesOf
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, UpdatePasses> Cache = new();
+
+    public static UpdatePasses Get(Type type) => Cache.GetOrAdd(type, Find);
+
+    private static UpdatePasses Find(Type type)
+    {
+        UpdatePasses passes = UpdatePasses.None;
+        if (Overrides(type, "Update")) passes |= UpdatePasses.Update;
+        if (Overrides(type, "LateUpdate")) passes |= UpdatePasses.LateUpdate;
+        if (Overrides(type, "FixedUpdate")) passes |= UpdatePasses.FixedUpdate;
+        return passes;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        System.Reflection.MethodInfo? method = type.GetMethod(name, flags, Type.EmptyTypes);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
     }
 }

@@ -120,6 +120,7 @@ public class Transform : Component
 
     internal void MarkWorldDirty()
     {
+        NotifySceneChanged();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (Transform child in _children) child.MarkWorldDirty();

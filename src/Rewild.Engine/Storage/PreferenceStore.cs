@@ -6,15 +6,20 @@ namespace Rewild.Engine;
 /// <summary>
 /// Named int, float and string values kept in <c>prefs.json</c> in the data folder. A key holds one kind of value:
 /// reading it as another kind gives the default. Changes are written at the end of the frame in which they happen,
-/// and on <see cref="Save"/> and <see cref="Dispose"/>: to a temporary file in the same folder, flushed to disk, then
-/// moved over the old file, so a crash leaves either the old file or the new one. A file that is not valid is
-/// renamed aside as <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty; a file that cannot be
-/// read (held by another program) is left untouched and never written over; a folder that cannot be written
-/// keeps the values in memory. Each such fault is logged once.
+/// and on <see cref="Save"/> and <see cref="Dispose"/>: to a temporary file in the same folder with the old file's
+/// permissions, flushed to disk, then moved over the old file, so a crash leaves either the old file or the new one.
+/// Only a regular file of at most <see cref="MaxFileBytes"/> is read. A file that is not valid (or is a pipe, a
+/// device or too large) is renamed aside as <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> and the store starts empty;
+/// a valid file with some values of the wrong kind keeps the others, drops those, and is copied aside the same way.
+/// A file that cannot be read (held by another program) is left untouched and never written over; a folder that
+/// cannot be written keeps the values in memory. Each such fault is logged once.
 /// </summary>
 public sealed class PreferenceStore : IFrameSystem, IDisposable
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The largest file read: a hundred times what the whole game stores, far below what could hurt.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private enum Kind { Int, Float, String }
 
@@ -116,15 +121,59 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
         if (_loaded) return;
         _loaded = true;
         if (FilePath is not { } path || !File.Exists(path)) return;
-        if (ReadWithRetries(path) is not { } text) return;
+        if (FileKinds.Of(path) == FileKind.Special)
+        {
+            // Opening a pipe waits for a writer, and a device may never end: neither is read.
+            SetAside(path, "it is not a regular file (a pipe, a device or a link to one)");
+            return;
+        }
+        string text;
         try
         {
-            Parse(text);
+            if (ReadWithRetries(path) is not { } read) return;
+            text = read;
+        }
+        catch (FileTooLargeException e)
+        {
+            SetAside(path, e.Message);
+            return;
+        }
+        var refused = new List<string>();
+        try
+        {
+            Parse(text, refused);
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
             SetAside(path, e is JsonException je ? $"it is not valid JSON ({JsonErrors.Describe(je)})" : e.Message);
+            return;
+        }
+        if (refused.Count > 0) KeepOthers(path, refused);
+    }
+
+    /// <summary>
+    /// Some values were of the wrong kind: they are dropped, the rest of the progress stays, the file as it was is
+    /// copied aside, and the cleaned file is written at the next flush.
+    /// </summary>
+    private void KeepOthers(string path, List<string> refused)
+    {
+        string reasons = string.Join("; ", refused.Take(5)) + (refused.Count > 5 ? $"; and {refused.Count - 5} more" : "");
+        string aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside);
+            Log.Error($"The preference file {path} has {refused.Count} unusable value(s): {reasons}. They were left out and the " +
+                      $"other {_values.Count} kept; the file as it was is kept as {Path.GetFileName(aside)}.");
+            _dirty = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy, writing the cleaned file would lose the refused values for good: leave the file as it is.
+            _neverWrite = true;
+            Log.Error($"The preference file {path} has {refused.Count} unusable value(s): {reasons}. They were left out and the " +
+                      $"other {_values.Count} kept, but no copy of the file could be made ({e.Message}); preferences are kept " +
+                      "in memory only for this run.");
         }
     }
 
@@ -138,9 +187,9 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
         {
             try
             {
-                return File.ReadAllText(path);
+                return ReadBounded(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not FileTooLargeException)
             {
                 if (attempt < ReadAttempts) { Thread.Sleep(ReadRetryMilliseconds); continue; }
                 _neverWrite = true;
@@ -154,7 +203,26 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
     private const int ReadAttempts = 3;
     private const int ReadRetryMilliseconds = 50;
 
-    private void Parse(string text)
+    /// <summary>The file's text, read up to one byte past the limit so that a file that grows while read is caught too.</summary>
+    private static string ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1L, Math.Max(stream.Length, 0) + 1)];
+        var bytes = new MemoryStream();
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            bytes.Write(buffer, 0, read);
+            if (bytes.Length > MaxFileBytes)
+                throw new FileTooLargeException($"it is larger than the {MaxFileBytes / 1024} KiB a preference file may hold");
+        }
+        return new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false)
+            .GetString(bytes.GetBuffer(), 0, (int)bytes.Length).TrimStart('\uFEFF');
+    }
+
+    private sealed class FileTooLargeException(string message) : IOException(message);
+
+    private void Parse(string text, List<string> refused)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new FormatException("it is empty");
         using JsonDocument doc = JsonDocument.Parse(text, JsonErrors.DocumentOptions);
@@ -170,11 +238,20 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
             };
             if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section \"{section.Name}\" is not an object");
             foreach (JsonProperty entry in section.Value.EnumerateObject())
-                _values[entry.Name] = ReadValue(kind, entry);
+            {
+                if (ReadValue(kind, entry) is Value value) _values[entry.Name] = value;
+                else refused.Add($"\"{entry.Name}\" is not a valid {kind.ToString().ToLowerInvariant()} ({Shown(entry.Value)})");
+            }
         }
     }
 
-    private static Value ReadValue(Kind kind, JsonProperty entry)
+    private static string Shown(JsonElement value)
+    {
+        string raw = value.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+
+    private static Value? ReadValue(Kind kind, JsonProperty entry)
     {
         JsonElement v = entry.Value;
         switch (kind)
@@ -190,15 +267,21 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
             case Kind.String when v.ValueKind == JsonValueKind.String:
                 return new Value(Kind.String, 0, 0, v.GetString());
             default:
-                throw new FormatException($"the value of \"{entry.Name}\" is not a valid {kind.ToString().ToLowerInvariant()}");
+                return null;
         }
     }
 
-    private void SetAside(string path, string reason)
+    private static string AsideName(string path)
     {
         string aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = $"{path}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        return aside;
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        string aside = AsideName(path);
         try
         {
             File.Move(path, aside);
@@ -225,6 +308,7 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
                 Serialise(stream);
                 stream.Flush(flushToDisk: true);
             }
+            KeepPermissions(path, temp);
             File.Move(temp, path, overwrite: true);
             _dirty = false;
             _flushSuspended = false;
@@ -237,6 +321,13 @@ public sealed class PreferenceStore : IFrameSystem, IDisposable
             _writeFailureLogged = true;
             _flushSuspended = true;
         }
+    }
+
+    /// <summary>The new file gets the old one's permissions: a file the player made read-only stays read-only.</summary>
+    private static void KeepPermissions(string path, string temp)
+    {
+        if (OperatingSystem.IsWindows() || FileKinds.Of(path) != FileKind.Regular) return;
+        File.SetUnixFileMode(temp, File.GetUnixFileMode(path));
     }
 
     private void Serialise(Stream stream)

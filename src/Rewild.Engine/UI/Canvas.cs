@@ -9,8 +9,20 @@ namespace Rewild.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public bool overrideSorting;
-    public int sortingOrder;
+    [SerializeField] private bool _overrideSorting;
+    [SerializeField] private int _sortingOrder;
+
+    public bool overrideSorting
+    {
+        get => _overrideSorting;
+        set { if (_overrideSorting == value) return; _overrideSorting = value; NotifySceneChanged(); }
+    }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder == value) return; _sortingOrder = value; NotifySceneChanged(); }
+    }
 
     /// <summary>True when no enabled canvas is above this one.</summary>
     public bool isRootCanvas => FindParentCanvas() is null;

@@ -9,5 +9,11 @@ public sealed class CanvasGroup : Behaviour
 {
     public float alpha = 1f;
     public bool interactable = true;
-    public bool blocksRaycasts = true;
+    [SerializeField] private bool _blocksRaycasts = true;
+
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set { if (_blocksRaycasts == value) return; _blocksRaycasts = value; NotifySceneChanged(); }
+    }
 }

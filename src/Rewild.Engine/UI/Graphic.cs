@@ -9,8 +9,15 @@ namespace Rewild.Engine.UI;
 public abstract class Graphic : Behaviour, ICanvasDrawable
 {
     public Color color = Color.white;
-    public bool raycastTarget = true;
-    /// <summary>Optional: its colour multiplies the graphic's and its blend mode is used (its texture is not).</summary>
+    [SerializeField] private bool _raycastTarget = true;
+
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget == value) return; _raycastTarget = value; NotifySceneChanged(); }
+    }
+    /// <summary>Optional: its colour multiplies the graphic's, its blend mode and shader are used (its texture is not).</summary>
     public Material? material;
 
     private Color _stateTint = Color.white;
@@ -27,10 +34,16 @@ public abstract class Graphic : Behaviour, ICanvasDrawable
     /// <summary>The colour quads are drawn with: the colour times the state tint and the material's colour.</summary>
     protected Color DrawColor => material is null ? color * _stateTint : color * _stateTint * material.color;
 
-    /// <summary>Adds a quad with the material's blend mode.</summary>
+    /// <summary>Adds a quad with the material's blend mode and the hole its shader cuts.</summary>
     protected void AddQuad(CanvasDrawContext context, DrawQuad quad)
     {
-        if (material is not null) quad.Blend = material.blend;
+        if (material is not null)
+        {
+            quad.Blend = material.blend;
+            if (material.shader == Shaders.CircleHole &&
+                Shaders.TryGetCircleHole(material, canvas?.rootCanvas.transform, out Vector2 centre, out float radius))
+                (quad.HasHole, quad.HoleCentre, quad.HoleRadius) = (true, centre, radius);
+        }
         context.Add(quad);
     }
 

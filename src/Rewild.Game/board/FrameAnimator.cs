@@ -5,9 +5,10 @@ namespace Rewild.Game;
 
 /// <summary>
 /// Shows a sequence of sprites on an image, or on a sprite renderer when the object has no image, at a frame rate
-/// shaped by a curve over the playback position.
+/// shaped by a curve over the playback position. While someone listens for the end of a pass, every frame counts as
+/// work for a host that skips idle frames.
 /// </summary>
-public sealed class FrameAnimator : Behaviour
+public sealed class FrameAnimator : Behaviour, ITimedWork
 {
     public List<Sprite> frames = new();
     public float framerate = 20f;
@@ -40,6 +41,12 @@ public sealed class FrameAnimator : Behaviour
         image ??= GetComponent<Image>();
         spriteRenderer ??= GetComponent<SpriteRenderer>();
     }
+
+    protected override void OnEnable() => EngineHost.Current?.AddTimedWork(this);
+
+    protected override void OnDisable() => EngineHost.Current?.RemoveTimedWork(this);
+
+    public bool HasWorkIn(in NextFrame frame) => FinishEvent is not null;
 
     public void Reset()
     {

@@ -8,7 +8,7 @@ namespace Rewild.Game;
 /// frames the region with border and corner pieces, and keeps the registry of cells the rules read. Draw requests
 /// are queued and carried out by the manager's own per-frame update.
 /// </summary>
-public sealed class GameDrawManager : MonoSingleton<GameDrawManager>
+public sealed class GameDrawManager : MonoSingleton<GameDrawManager>, ITimedWork
 {
     public enum DrawActionType
     {
@@ -47,6 +47,13 @@ public sealed class GameDrawManager : MonoSingleton<GameDrawManager>
 
     /// <summary>Whether a queued draw has not run yet: until it has, the cells on screen may be an old board.</summary>
     public bool HasPendingDraw => _actionList is { Count: > 0 };
+
+    /// <summary>A queued draw runs in the next frame.</summary>
+    public bool HasWorkIn(in NextFrame frame) => HasPendingDraw;
+
+    protected override void OnAwake() => EngineHost.Current?.AddTimedWork(this);
+
+    protected override void OnDestroy() => EngineHost.Current?.RemoveTimedWork(this);
 
     public void Initialize()
     {
@@ -128,8 +135,11 @@ public sealed class GameDrawManager : MonoSingleton<GameDrawManager>
             PlacePiece(FrameTemplate(tuning, piece), piece, c, r, scale);
 
         OnDrawAllMatching();
+        // The tutorial overlay marks the cells of the board it was opened on: a new board, tutorial or not, ends it,
+        // and a tutorial board starts its script afresh (a restart replays it from the first step).
+        UIManager.Instance.CloseGameUI(GuideLevelUI.NAME, null);
         if (GameLogic.Instance.IsGuide)
-            UIManager.Instance.ShowGameUI("GuideLevelUI", new object[] { GameLogic.Instance.CurrentLevelName() });
+            UIManager.Instance.ShowGameUI(GuideLevelUI.NAME, new object[] { GameLogic.Instance.CurrentLevelName() });
     }
 
     private static bool IsPresent(LevelData level, int c, int r) =>

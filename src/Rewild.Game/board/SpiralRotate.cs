@@ -3,8 +3,12 @@ using Rewild.Engine;
 
 namespace Rewild.Game;
 
-/// <summary>Circles an object into a centre on a shrinking spiral, then calls back.</summary>
-public sealed class SpiralRotate : Behaviour
+/// <summary>
+/// Circles an object into a centre on a shrinking spiral, then calls back. It counts by frames; a host that skips
+/// idle frames skips only those that neither end the spiral nor find an end gone, and the spiral keeps its count
+/// through them (only the picture of the circling misses those frames).
+/// </summary>
+public sealed class SpiralRotate : Behaviour, ITimedWork
 {
     [NonSerialized] public Action? onComplete;
     [NonSerialized] private float _distance;
@@ -32,18 +36,41 @@ public sealed class SpiralRotate : Behaviour
         _delayTime = delay;
         _delayCur = 0f;
         isStart = true;
+        EngineHost.Current?.AddTimedWork(this);
     }
 
-    public void Stop() => isStart = false;
+    public void Stop() => End();
 
-    protected override void OnDisable() => isStart = false;
+    protected override void OnDisable() => End();
+
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        if (!isStart || !isActiveAndEnabled) return false;
+        if (!_center.IsAlive() || !_surround.IsAlive()) return true;
+        if (_delayCur < _delayTime) return false;
+        return _value - _speed * frame.DeltaTime <= 0f;
+    }
+
+    /// <summary>Counts a skipped frame as <see cref="Update"/> counts it, without moving the object.</summary>
+    public void FrameSkipped()
+    {
+        if (!isStart || !isActiveAndEnabled) return;
+        if (_delayCur < _delayTime) _delayCur += Time.deltaTime;
+        else _value -= _speed * Time.deltaTime;
+    }
+
+    private void End()
+    {
+        isStart = false;
+        EngineHost.Current?.RemoveTimedWork(this);
+    }
 
     protected override void Update()
     {
         if (!isStart) return;
         if (!_center.IsAlive() || !_surround.IsAlive())
         {
-            isStart = false;
+            End();
             return;
         }
         if (_delayCur < _delayTime)
@@ -59,7 +86,7 @@ public sealed class SpiralRotate : Behaviour
         Vector2 turned = Vector2.Transform(direction, Matrix3x2.CreateRotation(_angle * Mathf.Deg2Rad));
         _surround.transform.position = centre + new Vector3(turned * radius, offset.Z);
         if (_value > 0f) return;
-        isStart = false;
+        End();
         Action? done = onComplete;
         done?.Invoke();
     }

@@ -13,6 +13,12 @@ public sealed class MessageInfo
 {
     public uint Title;
     public uint Info;
+
+    /// <summary>A title given as it stands (a native alert's), shown instead of <see cref="Title"/>.</summary>
+    public string? TitleText;
+
+    /// <summary>A body given as it stands, shown instead of <see cref="Info"/>.</summary>
+    public string? InfoText;
     public uint SureTxt;
     public uint CancelTxt;
     public MessageBoxType Type = MessageBoxType.YesAndNo;

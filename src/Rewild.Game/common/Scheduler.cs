@@ -7,9 +7,10 @@ namespace Rewild.Game;
 /// frame), or every frame. <c>Main</c> runs one pass per frame before anything else of its own. A timer is known by
 /// its callback: two callbacks are equal when they name the same method on the same object.
 /// All timers due in a pass fire in it, the most recently added first; a timer added during a pass is first looked
-/// at in the next one.
+/// at in the next one. The scheduler tells the host when its next timer is due, so a simulation that skips idle
+/// frames skips none in which a timer fires.
 /// </summary>
-public sealed class Scheduler
+public sealed class Scheduler : ITimedWork
 {
     public delegate void OnScheduler();
 
@@ -49,7 +50,16 @@ public sealed class Scheduler
     private readonly List<FrameScheduler> _frameWalk = new();
     private readonly List<TimeScheduler> _timeWalk = new();
 
-    private Scheduler() { }
+    private Scheduler() => EngineHost.Current?.AddTimedWork(this);
+
+    /// <summary>Work every frame while frame timers or per-frame callbacks exist; otherwise when a timer falls due.</summary>
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        if (_frameDelegates.Count > 0 || _updateScheduler.Count > 0) return true;
+        foreach (TimeScheduler timer in _timeSchedulers)
+            if (timer.RealTime <= frame.Time) return true;
+        return false;
+    }
 
     private static float GameClock => Engine.Time.time;
 

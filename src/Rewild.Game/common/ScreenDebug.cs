@@ -21,6 +21,7 @@ public sealed class ScreenDebug : MonoSingleton<ScreenDebug>
     public const float PanelHeight = 820;
     public const int FontSize = 22;
     public const int SortingOrder = 30000;
+    public const int ShownStackFrames = 4;
 
     public static readonly IReadOnlyDictionary<LogKind, Color> logTypeColors = new Dictionary<LogKind, Color>
     {
@@ -134,6 +135,7 @@ public sealed class ScreenDebug : MonoSingleton<ScreenDebug>
         _content.anchorMin = new Vector2(0, 1);
         _content.anchorMax = new Vector2(1, 1);
         _content.pivot = new Vector2(0.5f, 1);
+        _content.sizeDelta = Vector2.Zero;
 
         _scroll = _panel.AddComponent<ScrollRect>();
         _scroll.viewport = viewRect;
@@ -160,7 +162,7 @@ public sealed class ScreenDebug : MonoSingleton<ScreenDebug>
             bool used = i < mLines.Count;
             if (label.gameObject.activeSelf != used) label.gameObject.SetActive(used);
             if (!used) continue;
-            label.text = mLines[i].message.TrimEnd();
+            label.text = ShownText(mLines[i]);
             label.color = logTypeColors.TryGetValue(mLines[i].type, out Color colour) ? colour : Color.white;
             var rect = (RectTransform)label.transform;
             float height = MathF.Ceiling(label.preferredHeight);
@@ -172,6 +174,23 @@ public sealed class ScreenDebug : MonoSingleton<ScreenDebug>
         if (_scroll is not null) _scroll.verticalNormalizedPosition = 0;
     }
 
+    /// <summary>
+    /// What a line shows: its message and the first frames of its stack trace below the log's own. The whole trace
+    /// stays in the line and in the log file; a console of 21 lines has no room for a hundred frames each.
+    /// </summary>
+    public static string ShownText(Log line)
+    {
+        string message = line.message;
+        if (line.stackTrace.Length == 0 || !message.EndsWith(line.stackTrace, StringComparison.Ordinal)) return message.TrimEnd();
+        string head = message[..^line.stackTrace.Length].TrimEnd();
+        IEnumerable<string> frames = line.stackTrace.Split('\n')
+            .Select(frame => frame.TrimEnd())
+            .Where(frame => frame.Length > 0)
+            .SkipWhile(frame => frame.Contains("System.Environment.get_StackTrace") || frame.Contains("Rewild.Engine.Log."))
+            .Take(ShownStackFrames);
+        return string.Join("\n", frames.Prepend(head));
+    }
+
     private Text CreateLabel(int index)
     {
         GameObject go = GameObject.Create("Line" + index, _content!);
@@ -179,6 +198,7 @@ public sealed class ScreenDebug : MonoSingleton<ScreenDebug>
         rect.anchorMin = new Vector2(0, 1);
         rect.anchorMax = new Vector2(1, 1);
         rect.pivot = new Vector2(0.5f, 1);
+        rect.sizeDelta = Vector2.Zero; // the content's width exactly, which the height is measured at
         Text label = go.AddComponent<Text>();
         label.fontSize = FontSize;
         label.alignment = TextAnchor.UpperLeft;

@@ -26,23 +26,18 @@ public sealed class LevelConfig : EngineObject
 
     public override string name { get => _name; set => _name = value ?? ""; }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Lets the asset loader read definitions from "Levels/{name}.json".</summary>
     public static void RegisterLoader() => AssetDatabase.RegisterJsonLoader<LevelConfig>(Parse);
 
     /// <summary>
-    /// Reads a definition. A missing array or a cell count that does not match the size is refused with an
-    /// <see cref="JsonException"/> (the loader logs it with the file); a cell without its block record is
-    /// logged with <paramref name="path"/> and read as a cell without a block.
+    /// Reads a definition and checks it (<see cref="LevelCheck"/>): a missing field or array, a board too large to
+    /// draw, an unknown soil, block or tree number or a supply that cannot draw a block is refused with a
+    /// <see cref="JsonException"/> naming the fields (the loader logs it with the file); a cell without its block
+    /// record is logged with <paramref name="path"/> and read as a cell without a block.
     /// </summary>
     public static LevelConfig Parse(string path, string json)
     {
+        List<string> missing;
         using (JsonDocument document = JsonDocument.Parse(json, new JsonDocumentOptions
                {
                    CommentHandling = JsonCommentHandling.Skip,
@@ -53,12 +48,12 @@ public sealed class LevelConfig : EngineObject
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("a level definition must be a JSON object");
             if (!HasArray(root, nameof(_mapTiles)) || !HasArray(root, nameof(mGenerateWeight)))
                 throw new JsonException("a level definition needs both arrays \"_mapTiles\" and \"mGenerateWeight\"");
+            missing = LevelCheck.MissingFields(root).ToList();
         }
-        LevelConfig config = JsonSerializer.Deserialize<LevelConfig>(json, Options)
+        LevelConfig config = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelConfig)
                              ?? throw new JsonException("the file holds null");
         config.name = Path.GetFileName(path);
-        if (config.width < 1 || config.height < 1 || config._mapTiles.Length != config.width * config.height)
-            throw new JsonException($"a {config.width} x {config.height} level needs {config.width * config.height} cells, it has {config._mapTiles.Length}");
+        Refuse(LevelCheck.Faults(config).Concat(missing).ToList());
         for (int i = 0; i < config._mapTiles.Length; i++)
         {
             if (config._mapTiles[i] is null)
@@ -78,6 +73,15 @@ public sealed class LevelConfig : EngineObject
             config.mGenerateWeight = config.mGenerateWeight.Where(w => w is not null).ToArray();
         }
         return config;
+    }
+
+    /// <summary>Refuses the definition with all its faults at once (the first few, and how many more), so a designer sees them together.</summary>
+    private static void Refuse(List<string> faults)
+    {
+        if (faults.Count == 0) return;
+        const int shown = 5;
+        string text = string.Join("; ", faults.Take(shown));
+        throw new JsonException(faults.Count > shown ? $"{text}; and {faults.Count - shown} more" : text);
     }
 
     private static bool HasArray(JsonElement root, string field) =>

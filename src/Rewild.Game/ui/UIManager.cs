@@ -169,6 +169,20 @@ public sealed class UIManager : Singleton<UIManager>
         RunHook(UIName, nameof(MessageCenter.RegisterObserver), () => MessageCenter.Instance.RegisterObserver(ui));
     }
 
+    /// <summary>Brings every showing screen to the player's language now, as a change of language in the settings must.</summary>
+    public void LocalizeShowingScreens()
+    {
+        foreach (string name in _showingView.ToArray())
+        {
+            if (!_mViewDic.TryGetValue(name, out GameObject? view) || !view.IsAlive()) continue;
+            UIBase ui = _openedView[name];
+            RunHook(name, nameof(UIBase.ChangeLanguage), () =>
+            {
+                if (Localize(view.transform) is EAppLanguage language) ui.ChangeLanguage(language);
+            });
+        }
+    }
+
     /// <summary>Brings every localized widget below <paramref name="root"/> to the player's language (a chosen language shows from a screen's next showing).</summary>
     /// <returns>The language, or null for a screen without localized widgets (it builds its texts itself).</returns>
     public static EAppLanguage? Localize(Transform root)

@@ -16,6 +16,9 @@ public static class LaunchCommand
     public const int MaxWindowSize = 7680;
     public const int MaxFrames = 10_000_000;
 
+    /// <summary>How much of a value a refusal quotes: enough to recognise it, never a whole pasted file.</summary>
+    public const int MaxQuotedLength = 80;
+
     /// <summary>Parses and checks the arguments; on success <paramref name="launch"/> runs the game and its status is returned.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> launch, TextWriter output, TextWriter error)
     {
@@ -25,7 +28,12 @@ public static class LaunchCommand
         {
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
-        List<string> problems = result.Errors.Select(e => e.Message).ToList();
+        List<string> problems = Problems(result);
+        if (problems.Count == 0 && command.AsksForVersion(result))
+        {
+            output.WriteLine($"Rewild {AppVersion.Text}");
+            return ExitCodes.Ok;
+        }
         LaunchOptions? options = problems.Count == 0 ? command.Read(result) : null;
         if (options is not null) problems.AddRange(CheckCombination(options));
         if (problems.Count == 0 && options!.ReplayPath is string replayPath)
@@ -52,12 +60,23 @@ public static class LaunchCommand
     {
         var command = new LaunchCommandLine();
         ParseResult result = command.Root.Parse(args);
-        List<string> problems = result.Errors.Select(e => e.Message).ToList();
+        List<string> problems = Problems(result);
         if (problems.Count > 0) return (null, problems);
         LaunchOptions options = command.Read(result);
         problems.AddRange(CheckCombination(options));
         return problems.Count > 0 ? (null, problems) : (options, problems);
     }
+
+    /// <summary>
+    /// The parser's refusals. Ours quote values through <see cref="Quote"/>; the library's own (an unknown option)
+    /// quote the whole argument, so over-long ones are cut here as well.
+    /// </summary>
+    private static List<string> Problems(ParseResult result) =>
+        result.Errors.Select(e => e.Message.Length > 4 * MaxQuotedLength ? Quote(e.Message) : e.Message).ToList();
+
+    /// <summary>A value as a refusal shows it: in full when short, else its start and its length.</summary>
+    public static string Quote(string text) =>
+        text.Length <= MaxQuotedLength ? text : $"{text[..MaxQuotedLength]}... ({text.Length} characters)";
 
     private static IEnumerable<string> CheckCombination(LaunchOptions options)
     {
@@ -142,6 +161,10 @@ public static class LaunchCommand
 
         public RootCommand Root { get; }
 
+        /// <summary>Whether the arguments ask only for the version (the library's version option, answered here).</summary>
+        public bool AsksForVersion(ParseResult result) =>
+            Root.Options.OfType<VersionOption>().Any(option => result.GetResult(option) is not null);
+
         public LaunchCommandLine()
         {
             Root = new RootCommand("Rewild: a merge puzzle game. Without options it opens the game window.\n" +
@@ -186,7 +209,7 @@ public static class LaunchCommand
         {
             return value;
         }
-        result.AddError($"{name} must be a whole number from {min} to {max}, not \"{text}\"");
+        result.AddError($"{name} must be a whole number from {min} to {max}, not \"{Quote(text)}\"");
         return null;
     }
 
@@ -200,7 +223,7 @@ public static class LaunchCommand
         {
             return text;
         }
-        result.AddError($"--level must be a level from 1 to 100 or a tutorial level -1, -2 or -3, not \"{text}\"");
+        result.AddError($"--level must be a level from 1 to 100 or a tutorial level -1, -2 or -3, not \"{Quote(text)}\"");
         return null;
     }
 
@@ -209,25 +232,31 @@ public static class LaunchCommand
         string text = SingleToken(result);
         if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            result.AddError($"--screenshot must name a .png file, not \"{text}\"");
+            result.AddError($"--screenshot must name a .png file, not \"{Quote(text)}\"");
             return null;
         }
         string path;
         try { path = Path.GetFullPath(text); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            result.AddError($"--screenshot must be a usable file path, not \"{text}\" ({e.Message})");
+            result.AddError($"--screenshot must be a usable file path, not \"{Quote(text)}\" ({e.Message})");
             return null;
         }
         string? folder = Path.GetDirectoryName(path);
         if (folder is null || !Directory.Exists(folder))
         {
-            result.AddError($"--screenshot must be in an existing folder, and the folder of \"{text}\" does not exist");
+            result.AddError($"--screenshot must be in an existing folder, and the folder of \"{Quote(text)}\" does not exist");
             return null;
         }
         if (Directory.Exists(path))
         {
-            result.AddError($"--screenshot must name a file, but \"{path}\" is a folder");
+            result.AddError($"--screenshot must name a file, but \"{Quote(path)}\" is a folder");
+            return null;
+        }
+        // Found out now rather than after all the frames have run.
+        if (PictureFile.WriteProblem(path) is string problem)
+        {
+            result.AddError($"--screenshot must be a file that can be written, and \"{Quote(path)}\" cannot ({problem})");
             return null;
         }
         return path;
@@ -269,12 +298,12 @@ public static class LaunchCommand
         try { path = Path.GetFullPath(text); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            result.AddError($"--data-dir must be a usable folder path, not \"{text}\" ({e.Message})");
+            result.AddError($"--data-dir must be a usable folder path, not \"{Quote(text)}\" ({e.Message})");
             return null;
         }
         if (File.Exists(path))
         {
-            result.AddError($"--data-dir must be a folder, but \"{path}\" is a file");
+            result.AddError($"--data-dir must be a folder, but \"{Quote(path)}\" is a file");
             return null;
         }
         return path;

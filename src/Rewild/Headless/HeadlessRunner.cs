@@ -9,11 +9,12 @@ namespace Rewild;
 /// </summary>
 public static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    /// <param name="frameDone">called after each frame with its number (from 1), e.g. to watch memory over a long run</param>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, Action<int>? frameDone = null)
     {
         int frames = options.FrameCount ?? throw new ArgumentException("a headless run needs a frame count", nameof(options));
         using var renderer = new OffscreenRenderer();
-        var stats = new FrameStats();
+        FrameStats? stats = options.Measure ? new FrameStats() : null;
         var clock = new Stopwatch();
         GameSession? started = GameSession.TryStart(options, null, error);
         if (started is null) return ExitCodes.Failed;
@@ -39,8 +40,12 @@ public static class HeadlessRunner
                     renderMs = clock.Elapsed.TotalMilliseconds;
                 }
 
-                if (frame == 1) stats.FirstFrameShown();
-                stats.AddFrame(updateMs, drawListMs, renderMs, 0, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                if (stats is not null)
+                {
+                    if (frame == 1) stats.FirstFrameShown();
+                    stats.AddFrame(updateMs, drawListMs, renderMs, 0, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                }
+                frameDone?.Invoke(frame);
             }
             foreach (string line in session.Close()) output.WriteLine(line);
         }
@@ -50,7 +55,7 @@ public static class HeadlessRunner
         {
             try
             {
-                SavePng(renderer, path);
+                PictureFile.SavePng(renderer.Bitmap, path);
                 output.WriteLine($"saved {path} after {frames} frames");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,14 +64,7 @@ public static class HeadlessRunner
                 status = ExitCodes.Failed;
             }
         }
-        if (options.Measure) output.Write(stats.Report("headless"));
+        if (stats is not null) output.Write(stats.Report("headless"));
         return status;
-    }
-
-    private static void SavePng(OffscreenRenderer renderer, string path)
-    {
-        using SkiaSharp.SKData data = renderer.Bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-        using FileStream file = File.Create(path);
-        data.SaveTo(file);
     }
 }

@@ -51,11 +51,40 @@ public static class ReplayFile
         return text.ToString();
     }
 
-    public static string FrameLine(int count, ReplayFrame frame)
+    private static readonly string[] KeyNames = Enum.GetNames<KeyCode>();
+
+    /// <summary>The longest frame line: five numbers and every key's name.</summary>
+    public static readonly int MaxFrameLine = 5 * 24 + KeyNames.Sum(name => name.Length + 1) + 8;
+
+    /// <summary>Writes the line of a run of <paramref name="count"/> equal frames into <paramref name="line"/> (at least
+    /// <see cref="MaxFrameLine"/> long) and returns its length. Nothing is allocated: a recording costs no garbage per frame.</summary>
+    public static int FormatFrameLine(Span<char> line, int count, ReplayFrame frame)
     {
-        string keys = frame.Keys.Length == 0 ? "-" : string.Join(',', frame.Keys);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{count} {frame.Seconds:R} {frame.X:R} {frame.Y:R} {(frame.Down ? 1 : 0)} {keys}\n");
+        int at = 0;
+        at += Field(line[at..], count, null);
+        at += Field(line[at..], frame.Seconds, "R");
+        at += Field(line[at..], frame.X, "R");
+        at += Field(line[at..], frame.Y, "R");
+        line[at++] = frame.Down ? '1' : '0';
+        line[at++] = ' ';
+        if (frame.Keys.Length == 0) line[at++] = '-';
+        for (int k = 0; k < frame.Keys.Length; k++)
+        {
+            if (k > 0) line[at++] = ',';
+            string name = KeyNames[(int)frame.Keys[k]];
+            name.AsSpan().CopyTo(line[at..]);
+            at += name.Length;
+        }
+        line[at++] = '\n';
+        return at;
+    }
+
+    /// <summary>A number and the space after it.</summary>
+    private static int Field<T>(Span<char> into, T value, string? format) where T : ISpanFormattable
+    {
+        value.TryFormat(into, out int written, format, CultureInfo.InvariantCulture);
+        into[written] = ' ';
+        return written + 1;
     }
 
     public static string EndLine(int frames) => $"end {frames.ToString(CultureInfo.InvariantCulture)}\n";

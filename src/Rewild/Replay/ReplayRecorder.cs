@@ -13,6 +13,7 @@ public sealed class ReplayRecorder : IDisposable
 
     private readonly StreamWriter _writer;
     private readonly List<KeyCode> _keys = new();
+    private readonly char[] _line = new char[ReplayFile.MaxFrameLine];
     private ReplayFrame _run;
     private int _runLength;
     private int _sinceFlush;
@@ -69,7 +70,7 @@ public sealed class ReplayRecorder : IDisposable
     private void WriteRun()
     {
         if (_runLength == 0) return;
-        _writer.Write(ReplayFile.FrameLine(_runLength, _run));
+        _writer.Write(_line, 0, ReplayFile.FormatFrameLine(_line, _runLength, _run));
         _runLength = 0;
     }
 

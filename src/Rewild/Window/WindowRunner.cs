@@ -7,8 +7,11 @@ using Rewild.Engine;
 namespace Rewild;
 
 /// <summary>
-/// The desktop window: opens it, runs the game one frame per screen refresh (60 a second), feeds the real frame
-/// time, the pointer and the keys to the engine, draws each frame letterboxed, and saves and shuts down on close.
+/// The desktop window: opens it, runs the game 60 frames a second, feeds the real frame time, the pointer and the
+/// keys to the engine, draws each frame letterboxed at the window's size, and saves and shuts down on close.
+/// A frame whose picture is the same as the one on screen is not drawn again (only its input is read), and of one
+/// that changed only the part that changed is drawn, so a game where little moves costs little; the picture is shown
+/// anew at least once a second all the same, so a window uncovered by another shows it again.
 /// </summary>
 public static class WindowRunner
 {
@@ -17,6 +20,9 @@ public static class WindowRunner
 
     /// <summary>The longest frame the game is told about: after a stall (the window dragged, the machine busy) it carries on rather than jumps.</summary>
     public const float MaxFrameSeconds = 1f / 3;
+
+    /// <summary>The longest a picture stays on screen without being drawn again.</summary>
+    public const double RedrawSeconds = 1.0;
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
@@ -43,8 +49,8 @@ public static class WindowRunner
             if (!options.SizeGiven) RestorePlacement(dataFolder);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             Raylib.SetExitKey(KeyboardKey.Null); // escape belongs to the game (it asks before quitting)
-            Raylib.SetTargetFPS(uncapped ? 0 : FramesPerSecond);
-            return RunFrames(options, output, error);
+            Raylib.SetTargetFPS(0); // the loop keeps its own pace, also through the frames it does not draw
+            return RunFrames(options, uncapped, output, error);
         }
         finally
         {
@@ -89,7 +95,7 @@ public static class WindowRunner
         return null;
     }
 
-    private static int RunFrames(LaunchOptions options, TextWriter output, TextWriter error)
+    private static int RunFrames(LaunchOptions options, bool uncapped, TextWriter output, TextWriter error)
     {
         using var renderer = new RaylibRenderer(GameSession.ScreenWidth, GameSession.ScreenHeight);
         using GameSession? session = GameSession.TryStart(options, OpenSoundCard(), error);
@@ -101,8 +107,14 @@ public static class WindowRunner
         session.Host.QuitRequested += prompt.Show;
         session.Host.Capture.FrontEndDraws = true;
         session.Host.Clipboard = new RaylibClipboard();
-        var stats = new FrameStats();
+        FrameStats? stats = options.Measure ? new FrameStats() : null;
+        var shown = new DrawListMemory();
         var clock = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        double lastFrameStart = 0, lastDrawn = double.NegativeInfinity;
+        Letterbox? shownLetterbox = null;
+        bool shownPrompt = false;
+        DrawList? list = null;
         int? frameCount = options.FrameCount;
         int frame = 0;
         // Ctrl+C in the terminal or a polite kill ends the loop like closing the window, so progress is saved.
@@ -117,6 +129,9 @@ public static class WindowRunner
         while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopRequested))
         {
             long frameStart = Stopwatch.GetTimestamp();
+            double now = wall.Elapsed.TotalSeconds;
+            float realSeconds = frame == 0 ? 1f / FramesPerSecond : (float)(now - lastFrameStart);
+            lastFrameStart = now;
             session.Host.SetInBackground(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
@@ -131,44 +146,85 @@ public static class WindowRunner
             InputState.Feed(input.Position, input.Down, input.Escape);
             keys.Feed(heldByProgram);
 
-            float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+            float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(realSeconds, MaxFrameSeconds);
             clock.Restart();
             session.Step(seconds);
             double updateMs = clock.Elapsed.TotalMilliseconds;
             FollowFullScreen();
 
             clock.Restart();
-            DrawList list = session.BuildDrawList();
+            list = session.BuildDrawList();
             double drawListMs = clock.Elapsed.TotalMilliseconds;
+
             clock.Restart();
-            renderer.Render(list);
-            session.Host.Capture.FrameDrawn(renderer);
-            double renderMs = clock.Elapsed.TotalMilliseconds;
-            clock.Restart();
-            Raylib.BeginDrawing();
-            renderer.Present(letterbox);
-            prompt.Draw(windowWidth, windowHeight);
-            Raylib.EndDrawing(); // swaps, waits for the next frame and polls the window's events
+            bool changed = shown.Compare(list, out Rect region);
+            bool resized = shownLetterbox != letterbox;
+            bool draw = changed || resized || shownPrompt != prompt.Visible || prompt.Visible || now - lastDrawn >= RedrawSeconds;
+            double renderMs = 0;
+            if (draw)
+            {
+                Raylib.BeginDrawing();
+                // Only the part of the picture that changed is drawn again; a new window size draws it whole.
+                renderer.Draw(list, letterbox, resized ? null : changed ? region : default(Rect));
+                prompt.Draw(windowWidth, windowHeight);
+                renderMs = clock.Elapsed.TotalMilliseconds;
+                clock.Restart();
+                Raylib.EndDrawing(); // swaps and polls the window's events
+                shown.Remember(list);
+                (shownLetterbox, shownPrompt, lastDrawn) = (letterbox, prompt.Visible, now);
+            }
+            else
+            {
+                Raylib.PollInputEvents(); // the picture on screen stays; only the input is read
+            }
+            if (session.Host.Capture.HasRequests)
+            {
+                // A capture wants the game screen at its own size: only then is it drawn into the picture.
+                renderer.Render(list);
+                session.Host.Capture.FrameDrawn(renderer);
+            }
             double presentMs = clock.Elapsed.TotalMilliseconds;
 
             frame++;
-            if (frame == 1) stats.FirstFrameShown();
-            stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (stats is not null)
+            {
+                if (frame == 1) stats.FirstFrameShown();
+                stats.AddFrame(updateMs, drawListMs, renderMs, presentMs, Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds, draw);
+            }
             if (frame >= frameCount) break;
+            if (!uncapped) WaitForNextFrame(frameStart);
         }
 
         int status = ExitCodes.Ok;
         if (options.ScreenshotPath is string path)
         {
-            if (renderer.SavePicture(path)) output.WriteLine($"saved {path} after {frame} frames");
-            else
+            try
             {
-                error.WriteLine($"rewild: could not write the picture to {path}");
+                // The picture is the game screen at its own size, whatever the window's size.
+                if (list is not null) renderer.Render(list);
+                if (list is not null && renderer.SavePicture(path)) output.WriteLine($"saved {path} after {frame} frames");
+                else
+                {
+                    error.WriteLine($"rewild: could not write the picture to {path}: no frame was drawn");
+                    status = ExitCodes.Failed;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"rewild: could not write the picture to {path}: {e.Message}");
                 status = ExitCodes.Failed;
             }
         }
         foreach (string line in session.Close()) output.WriteLine(line);
-        if (options.Measure) output.Write(stats.Report("window"));
+        if (stats is not null) output.Write(stats.Report("window"));
         return status;
+    }
+
+    /// <summary>Sleeps out the rest of the frame's sixtieth of a second (a drawn frame may have waited for the screen already).</summary>
+    private static void WaitForNextFrame(long frameStart)
+    {
+        const double frameMs = 1000.0 / FramesPerSecond;
+        double left = frameMs - Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromMilliseconds(left)); // a sleep, not a spin: an idle game leaves the core alone
     }
 }

@@ -259,6 +259,55 @@ public sealed class AssetDatabaseTests : IDisposable
         Assert.NotSame(unusedSprite, Resources.Load<Sprite>("Image/unused")); // a later load reads it again
     }
 
+    /// <summary>Holds one texture in a way chosen by the test: the places a level's objects keep their pictures.</summary>
+#pragma warning disable CS0649 // set by the test through its cases
+    private sealed class DeepHolder : Behaviour
+    {
+        public struct Slot { public Vector2 offset; public Sprite? sprite; }
+#pragma warning restore CS0649
+        [Serializable] public sealed class Entry { public string name = ""; public Texture2D? texture; }
+        public class Base { }
+        public sealed class Derived : Base { public Texture2D? texture; }
+
+        public Slot slot;
+        public Slot[]? slots;
+        public List<Entry> entries = new();
+        public Dictionary<string, Entry> byName = new();
+        public object? anything;
+        public Base? declaredAsBase;
+        public Material? material;
+    }
+
+    public static TheoryData<string> Holdings => new() { "struct", "array of structs", "list", "dictionary", "object", "subclass", "material" };
+
+    [Theory]
+    [MemberData(nameof(Holdings))]
+    public void Unload_unused_assets_keeps_a_texture_held_deep_inside_a_component(string how)
+    {
+        _root.WritePng("Image/deep.png", 2, 2, SKColors.Red);
+        Texture2D texture = Resources.Load<Texture2D>("Image/deep")!;
+        Sprite sprite = Resources.Load<Sprite>("Image/deep")!;
+        var holder = GameObject.Create("Holder", null).AddComponent<DeepHolder>();
+        var entry = new DeepHolder.Entry { name = "a", texture = texture };
+        switch (how)
+        {
+            case "struct": holder.slot.sprite = sprite; break;
+            case "array of structs": holder.slots = [default, new DeepHolder.Slot { sprite = sprite }]; break;
+            case "list": holder.entries.Add(entry); break;
+            case "dictionary": holder.byName["a"] = entry; break;
+            case "object": holder.anything = entry; break;
+            case "subclass": holder.declaredAsBase = new DeepHolder.Derived { texture = texture }; break;
+            default: holder.material = new Material { mainTexture = texture }; break;
+        }
+
+        Resources.UnloadUnusedAssets();
+        Assert.True(texture.IsAlive(), how);
+
+        EngineObject.DestroyImmediate(holder.gameObject);
+        Resources.UnloadUnusedAssets();
+        Assert.False(texture.IsAlive(), how);
+    }
+
     [Fact]
     public void Unload_asset_releases_it_and_forgets_it()
     {

@@ -57,6 +57,56 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_still_pointer_over_a_still_screen_is_not_cast_again_but_every_change_under_it_is_seen()
+    {
+        RectTransform canvas = UiScene.Canvas();
+        Image back = Target(canvas, "Back", 0, 0, 400);
+        Image near = Target(canvas, "Near", 300, 0); // drawn over the back
+        _test.MovePointer(UiScene.ScreenPoint(0, 0));
+        EventSystem events = EventSystem.current!;
+        long cast = events.FramesRaycast;
+
+        _test.StepFrames(30);
+        Assert.Equal(cast, events.FramesRaycast);
+        Assert.Equal(new[] { "Back:Enter" }, Events);
+
+        // Each change under the still pointer shows in the next frame: a target moved over it, switched off as a
+        // target and on again, its object hidden (a hidden handler hears nothing), and a group letting hits through.
+        var changes = new (string What, Action Change, string[] Expected)[]
+        {
+            ("moved in", () => near.rectTransform.anchoredPosition = Vector2.Zero, ["Back:Exit", "Near:Enter"]),
+            ("not a target", () => near.raycastTarget = false, ["Near:Exit", "Back:Enter"]),
+            ("target again", () => near.raycastTarget = true, ["Back:Exit", "Near:Enter"]),
+            ("hidden", () => near.gameObject.SetActive(false), ["Back:Enter"]),
+            ("let through", () => back.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false, ["Back:Exit"]),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            Events.Clear();
+            change();
+            _test.StepFrames(1);
+            Assert.True(expected.SequenceEqual(Events), $"{what}: {string.Join(", ", Events)}");
+        }
+        cast = events.FramesRaycast;
+        _test.StepFrames(10);
+        Assert.Equal(cast, events.FramesRaycast);
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1079, 1919, true)]
+    [InlineData(-1, 500, false)]
+    [InlineData(500, 1920, false)]
+    public void A_point_off_the_game_screen_hits_nothing_even_where_a_target_reaches_past_the_edge(float x, float y, bool hits)
+    {
+        Target(UiScene.Canvas(), "Beyond", 0, 0, 5000);
+
+        GameObject? hit = EventSystem.current!.Raycast(_test.Scene, new Vector2(x, y));
+
+        Assert.Equal(hits, hit is not null);
+    }
+
+    [Fact]
     public void A_sorted_sub_canvas_takes_clicks_over_later_canvases()
     {
         RectTransform bg = UiScene.Canvas("BG");

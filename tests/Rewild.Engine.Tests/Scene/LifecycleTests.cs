@@ -27,12 +27,47 @@ public sealed class LifecycleTests : IDisposable
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
+    private class LateOnly : Behaviour
+    {
+        public string tag = "";
+        protected override void LateUpdate() => Calls.Add($"{tag}.LateUpdate");
+    }
+
+    /// <summary>Has the passes of its base class only.</summary>
+    private sealed class InheritsLate : LateOnly
+    {
+        protected override void Start() => Calls.Add($"{tag}.Start");
+    }
+
+    private sealed class FixedOnly : Behaviour
+    {
+        public string tag = "";
+        protected override void FixedUpdate() => Calls.Add($"{tag}.FixedUpdate");
+    }
+
     private static Recorder Make(string tag, Transform? parent = null)
     {
         var go = GameObject.Create(tag, parent);
         var r = go.AddComponent<Recorder>();
         r.tag = tag;
         return r;
+    }
+
+    [Fact]
+    public void Each_pass_reaches_the_classes_that_have_it_inherited_ones_too_in_creation_order()
+    {
+        Make("a");
+        GameObject.Create("late", null).AddComponent<LateOnly>().tag = "late";
+        GameObject.Create("inherits", null).AddComponent<InheritsLate>().tag = "inherits";
+        GameObject.Create("fixed", null).AddComponent<FixedOnly>().tag = "fixed";
+        Make("b");
+        _host.Step(0.01f); // the starts, no fixed step yet
+        Calls.Clear();
+
+        _host.Step(0.02f); // one fixed step of 0.02 s
+
+        Assert.Equal(new[] { "fixed.FixedUpdate", "a.Update", "b.Update",
+                             "a.LateUpdate", "late.LateUpdate", "inherits.LateUpdate", "b.LateUpdate" }, Calls);
     }
 
     [Fact]

@@ -99,9 +99,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("   \n")]
     [InlineData("{\"int\": {\"levelID\": 3")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"int\": {\"levelID\": \"three\"}}")]
-    [InlineData("{\"int\": {\"levelID\": 3.5}}")]
     [InlineData("{\"ints\": {}}")]
+    [InlineData("{\"int\": []}")]
     public void An_unusable_file_is_kept_aside_and_the_store_starts_from_defaults(string content)
     {
         File.WriteAllText(PrefsFile, content);
@@ -184,4 +183,84 @@ public sealed class PreferenceStoreTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
         }
     }
+
+    [Theory]
+    [InlineData("int", "levelID", "\"5\"")]
+    [InlineData("int", "levelID", "3.5")]
+    [InlineData("int", "levelID", "99999999999")]
+    [InlineData("float", "LOCAL_KEY_MUSIC", "\"loud\"")]
+    [InlineData("string", "name", "5")]
+    public void A_value_of_the_wrong_kind_is_left_out_on_its_own_and_the_rest_of_the_progress_kept(string section, string key, string bad)
+    {
+        string content = "{\"int\": {\"keyCurrentMaxLv\": 12, \"PropFire\": 2}, \"float\": {\"LOCAL_KEY_SOUND\": 0.5}, " +
+                         $"\"string\": {{\"motto\": \"grow\"}}, \"{section}\": {{\"{key}\": {bad}}}}}";
+        File.WriteAllText(PrefsFile, content);
+        using var host = new EngineHost(new EngineHostOptions { DataDirectory = _data.Path });
+
+        Assert.Equal((12, 2, 0.5f, "grow"), (PlayerPrefs.GetInt("keyCurrentMaxLv"), PlayerPrefs.GetInt("PropFire"),
+            PlayerPrefs.GetFloat("LOCAL_KEY_SOUND"), PlayerPrefs.GetString("motto")));
+        Assert.False(PlayerPrefs.HasKey(key));
+        string error = Assert.Single(_log.Errors);
+        Assert.Contains(PrefsFile, error);
+        Assert.Contains($"\"{key}\"", error);
+        string aside = Assert.Single(FilesInFolder, f => f != PreferenceStore.FileName);
+        Assert.Matches(@"^prefs\.json\.corrupt-\d{8}-\d{6}$", aside);
+        Assert.Equal(content, File.ReadAllText(_data[aside])); // the file as it was
+
+        host.Step(0.1f); // the cleaned file is written
+        var again = new PreferenceStore(_data.Path);
+        Assert.Equal(12, again.GetInt("keyCurrentMaxLv"));
+        Assert.False(again.HasKey(key));
+        Assert.Single(_log.Errors);
+    }
+
+    public static TheoryData<string> NotRegularFiles => new() { "pipe", "link to /dev/zero", "too large" };
+
+    [SkippableTheory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_pipe_a_device_or_a_huge_file_is_set_aside_unread_and_the_game_starts_from_defaults(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and /dev/zero as the Linux tests make them");
+        switch (kind)
+        {
+            case "pipe": Assert.Equal(0, mkfifo(PrefsFile, 0x1B6)); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(PrefsFile, "/dev/zero"); break;
+            default: File.WriteAllText(PrefsFile, "{\"int\": {" + string.Join(",", Enumerable.Range(0, 100_000).Select(i => $"\"k{i}\": {i}")) + "}}"); break;
+        }
+        Assert.True(kind != "too large" || new FileInfo(PrefsFile).Length > PreferenceStore.MaxFileBytes);
+
+        var store = new PreferenceStore(_data.Path);
+        // Reading a pipe would wait for a writer for ever; the check must not.
+        Task<int> read = Task.Run(() => store.GetInt("levelID", -1));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "reading the preferences did not finish");
+
+        Assert.Equal(-1, read.Result);
+        string error = Assert.Single(_log.Errors);
+        Assert.Contains(PrefsFile, error);
+        Assert.Matches(@"^prefs\.json\.corrupt-\d{8}-\d{6}$", Assert.Single(FilesInFolder));
+        store.SetInt("levelID", 4);
+        store.Save();
+        Assert.Equal(FileKind.Regular, FileKinds.Of(PrefsFile));
+        Assert.Equal(4, new PreferenceStore(_data.Path).GetInt("levelID"));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_stays_read_only_when_the_game_saves()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix permissions");
+        File.WriteAllText(PrefsFile, "{\"int\": {\"levelID\": 3}}");
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(PrefsFile, readOnly);
+
+        var store = new PreferenceStore(_data.Path);
+        store.SetInt("levelID", 4);
+        store.Save();
+
+        Assert.Equal(readOnly, File.GetUnixFileMode(PrefsFile));
+        Assert.Equal(4, new PreferenceStore(_data.Path).GetInt("levelID"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
 }

@@ -100,6 +100,10 @@ public sealed class DiagnosticsTests : GameTestBase
         Text[] labels = _test.Get("Main/ScreenDebug/Panel/Viewport/Content").GetComponentsInChildren<Text>();
         Assert.Equal(21, labels.Length);
         Assert.StartsWith("error 2", labels[0].text);
+        // A label shows where the line was logged from, not the log's own frames, and only the first frames.
+        Assert.Contains("DiagnosticsTests", labels[0].text.Split('\n')[1]);
+        Assert.DoesNotContain("Rewild.Engine.Log", labels[0].text);
+        Assert.InRange(labels[0].text.Split('\n').Length, 2, 1 + ScreenDebug.ShownStackFrames);
         Assert.Equal(ScreenDebug.logTypeColors[LogKind.Error], labels[0].color);
         Assert.Equal(ScreenDebug.logTypeColors[LogKind.Warning], labels[^1].color);
         Assert.NotEqual(labels[0].color, labels[^1].color);

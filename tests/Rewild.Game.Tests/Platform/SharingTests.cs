@@ -121,6 +121,36 @@ public sealed class SharingTests : PlatformTestBase
     }
 
     [Fact]
+    public void The_native_alert_is_the_games_message_box_with_its_texts_as_they_stand_and_one_ok_button()
+    {
+        const string box = "/UIRoot/TopCanvas/HintMessageBoxUI/Root";
+        AndroidBridge.ShowAlertMessage("Saved games", "Your forest is safe.");
+        Test.StepFrames(15);
+
+        Assert.Equal("Saved games", Test.Text(box + "/TitleBG/Title"));
+        Assert.Equal("Your forest is safe.", Test.Text(box + "/Info"));
+        Assert.Equal("确定", Test.Text(box + "/Yes/YesTxt"));
+        Assert.False(Test.IsVisible(box + "/Cancel"));
+        Assert.True(Test.Click(box + "/Yes"));
+        Assert.False(UIManager.Instance.IsTheUIShowing(HintMessageBoxUI.NAME));
+    }
+
+    [Fact]
+    public void The_share_chooser_keeps_a_copy_of_the_picture_file_with_subject_and_text_on_the_clipboard()
+    {
+        string source = Path.Combine(DataDir, "screenShot.png");
+        File.WriteAllBytes(source, PictureEncoder.EncodePng(new ScreenPicture(2, 2, new byte[12])));
+
+        AndroidBridge.ShowSocialSharing("Rewild", "Come and play", source);
+        WaitForSaving();
+
+        string copy = Assert.Single(Directory.GetFiles(SavedFolder));
+        Assert.EndsWith(".png", copy);
+        Assert.Equal(File.ReadAllBytes(source), File.ReadAllBytes(copy));
+        Assert.Equal(["Rewild\nCome and play"], _clipboard.Texts);
+    }
+
+    [Fact]
     public void A_shared_text_goes_to_the_clipboard_or_the_player_hears_that_it_could_not()
     {
         ShareManager.Instance.ShareText("Level 12, three stars");

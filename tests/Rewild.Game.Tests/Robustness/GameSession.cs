@@ -13,7 +13,7 @@ namespace Rewild.Game.Tests.Robustness;
 public sealed class GameSession : IDisposable
 {
     // Screens that a later part of the game brings; opening one logs this and the game goes on.
-    private static readonly string[] MissingScreens = ["OperatUI", "GuideLevelUI", "GuideUI", "LevelUI", "RateUI"];
+    private static readonly string[] MissingScreens = ["OperatUI", "LevelUI", "RateUI"];
 
     // Fixed developer diagnostics the rules write on purpose (placeholders for effects, refused moves).
     private static readonly string[] Diagnostics =

@@ -36,11 +36,16 @@ public abstract class BoardTestBase : IDisposable
     private protected static GameLogic Logic => GameLogic.Instance;
     private protected static GameDrawManager Board => GameDrawManager.Instance;
 
-    /// <summary>Starts a fixture level and runs the frame that draws its board.</summary>
+    /// <summary>
+    /// Starts a fixture level and runs the frame that draws its board. The tutorial overlay that a tutorial level
+    /// opens is closed: its script is written for the game's own tutorial boards, not for the fixtures, and these
+    /// tests play the rules freely.
+    /// </summary>
     private protected void Enter(string level)
     {
         Logic.OnEnterGame(level);
         Host.Step(TestHost.FrameSeconds);
+        UIManager.Instance.CloseGameUI(GuideLevelUI.NAME, null);
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
     }
 

@@ -7,10 +7,14 @@ public sealed class WindowProgram(VirtualDisplay display)
 {
     public bool HasXdotool => Xdotool("version") is not null;
 
-    /// <summary>Runs the game with <paramref name="args"/>, lets <paramref name="withWindow"/> act on its window (by id), then ends it as closing does.</summary>
-    public ProgramRun Run(IEnumerable<string> args, Action<string> withWindow)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> over the data folder <paramref name="data"/>, recording to
+    /// <paramref name="replay"/>; lets <paramref name="withWindow"/> act on its window (by id) once the game has run
+    /// its first second of frames, then ends it as closing does.
+    /// </summary>
+    public ProgramRun Run(IEnumerable<string> args, string data, string replay, Action<string> withWindow)
     {
-        ProgramRun run = ProgramRun.Start(args, display.ChildEnvironment(), whileRunning: process =>
+        ProgramRun run = ProgramRun.Start([.. args, "--data-dir", data, "--record", replay], display.ChildEnvironment(), whileRunning: process =>
         {
             string? window = null;
             var waited = Stopwatch.StartNew();
@@ -20,13 +24,28 @@ public sealed class WindowProgram(VirtualDisplay display)
                 if (window is null) Thread.Sleep(100);
             }
             Assert.NotNull(window);
-            Thread.Sleep(500);
+            WaitForFrames(replay, 60); // a busy machine can take seconds from the window to the game's loop
             withWindow(window);
             Thread.Sleep(300);
             Assert.Equal(0, kill(process.Id, 15));
-        });
+        }, timeout: TimeSpan.FromSeconds(120));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         return run;
+    }
+
+    /// <summary>Waits until the recording has flushed at least this many frames (it writes about once a second of play).</summary>
+    public static void WaitForFrames(string replay, int frames)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            try
+            {
+                if (File.Exists(replay) && File.ReadLines(replay).Skip(6).Sum(line => int.TryParse(line.Split(' ')[0], out int n) ? n : 0) >= frames) return;
+            }
+            catch (IOException) { }
+            Thread.Sleep(100);
+        }
     }
 
     /// <summary>Runs xdotool on the virtual display; its output, or null when it failed.</summary>

@@ -47,6 +47,7 @@ public static class UiArt
         yield return Px(Dir + "dim", 8, 8, c => { using var p = Brush.Fill(Ink.Alpha(Ink.Hex("#1E1A2A"), 0.6f)); c.DrawRect(0, 0, 8, 8, p); });
         yield return Px(Dir + "white", 8, 8, c => { using var p = Brush.Fill(SKColors.White); c.DrawRect(0, 0, 8, 8, p); });
         yield return Px(Dir + "guide_cell", 160, 160, c => GuideCell(c, 160));
+        yield return Px(Dir + "guide_light", 128, 128, c => GuideLight(c, 128));
         yield return Px(Dir + "task_item", 200, 96, c => TaskItem(c, 200, 96), new[] { 48, 48, 48, 48 });
         // Drawn at the screen's full 1080 x 1920 pixels from a 540 x 960 layout, so it is never stretched.
         yield return new SpriteRecipe(Dir + "bg_game", 1080, 1920, 540, 960, c => Background(c, 540, 960, Rng.For(seed, "background")));
@@ -303,6 +304,20 @@ public static class UiArt
         using var dash = Brush.Stroke(SKColors.White, 5);
         dash.PathEffect = SKPathEffect.CreateDash(new[] { 18f, 10f }, 4);
         c.DrawRoundRect(rect, 22, 22, dash);
+    }
+
+    /// <summary>
+    /// The lit window of a tutorial mark: a faint warm wash that lifts the cell out of the dimmed layer, brighter
+    /// towards the rim so the block on the cell stays clear.
+    /// </summary>
+    private static void GuideLight(SKCanvas c, int size)
+    {
+        var rect = new SKRect(2, 2, size - 2, size - 2);
+        using var p = new SKPaint { IsAntialias = true };
+        p.Shader = SKShader.CreateRadialGradient(new SKPoint(size / 2f, size / 2f), size * 0.72f,
+            new[] { Ink.Alpha(Ink.Hex("#FFF8D8"), 0.1f), Ink.Alpha(Ink.Hex("#FFF8D8"), 0.14f), Ink.Alpha(Ink.Hex("#FFF3A0"), 0.4f) },
+            new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
+        c.DrawRoundRect(rect, 16, 16, p);
     }
 
     private static void TaskItem(SKCanvas c, int w, int h)

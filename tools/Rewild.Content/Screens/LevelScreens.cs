@@ -1,3 +1,4 @@
+using Rewild.Engine.Motion;
 using Rewild.Game;
 
 namespace Rewild.Content.Screens;
@@ -13,6 +14,8 @@ public sealed class LevelScreens : IScreenShotGroup
     public IEnumerable<ScreenShot> Shots()
     {
         yield return new ScreenShot("start", "level 12 as it opens: level, empty score bar, both tasks at 0", s => s.Seconds(1f), Level);
+        yield return new ScreenShot("start-largest-board", "a 9 x 9 level, the largest board: the HUD above and the panel below stay clear of it",
+            s => s.Seconds(1f), "99");
         yield return new ScreenShot("pause", "the pause panel over the board: continue, restart, levels", s =>
         {
             s.Seconds(1f);
@@ -28,8 +31,10 @@ public sealed class LevelScreens : IScreenShotGroup
         }, Level);
         yield return new ScreenShot("settlement", "the level passed: the steps left fly to the score stars", s =>
         {
-            s.PlayUntil(() => s.Logic.GameState == GamePlayState.GameOver);
-            s.Seconds(0.45f);
+            bool flying = false;
+            s.OnMessage(MessageID.UI_GAME_SETTLEMENT_FLYSTEP, _ => flying = s.Logic.GameState == GamePlayState.GameOver);
+            s.PlayUntil(() => flying);
+            s.Seconds(0.55f);
         }, Level);
         for (int stars = 1; stars <= 3; stars++)
         {
@@ -42,6 +47,13 @@ public sealed class LevelScreens : IScreenShotGroup
                 s.Seconds(2f);
             }, Level);
         }
+        yield return new ScreenShot("won-entrance", "the results coming in: the stars popping in turn, the score counting up", s =>
+        {
+            ScoreForStars(s, 3);
+            s.PlayUntil(() => s.Logic.GameState == GamePlayState.GameOver);
+            s.WaitUntil(() => s.Host.Get(GameOver).GetComponent<Animator>()!.IsInState(GameOverUI.OpenState));
+            s.Seconds(0.7f);
+        }, Level);
         yield return new ScreenShot("lost-continue", "out of steps the first time: the free continue (+5 steps) or restart", s =>
         {
             s.Logic.CurrentLevelData!.GoalLimitStep = 4;

@@ -1,3 +1,5 @@
+using Rewild.Game;
+
 namespace Rewild.Content.Screens;
 
 /// <summary>
@@ -43,12 +45,17 @@ public static class ScreensCommand
     {
         try
         {
-            using var stage = new ShotStage(assetRoot, shot.Level, shot.Seed);
-            shot.Stage(stage);
-            stage.Host.RenderPng(file, scale);
-            stage.ShowEnglish();
-            stage.Host.RenderPng(Path.ChangeExtension(file, null) + "-en.png", scale);
-            return stage.Errors.Count == 0 ? null : "logged " + string.Join(" | ", stage.Errors.Distinct().Take(3));
+            // The same moment twice: once as the game starts (Chinese), once for a player who chose English, so the
+            // English texts, those the code builds included, are seen in their boxes too.
+            var errors = new List<string>();
+            foreach (var (language, path) in new[] { (EAppLanguage.Chinese, file), (EAppLanguage.English, Path.ChangeExtension(file, null) + "-en.png") })
+            {
+                using var stage = new ShotStage(assetRoot, shot.Level, shot.Seed, language);
+                shot.Stage(stage);
+                stage.Host.RenderPng(path, scale);
+                errors.AddRange(stage.Errors);
+            }
+            return errors.Count == 0 ? null : "logged " + string.Join(" | ", errors.Distinct().Take(3));
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or KeyNotFoundException or IOException)
         {

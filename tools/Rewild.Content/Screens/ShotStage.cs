@@ -14,8 +14,11 @@ public sealed class ShotStage : IDisposable
     private readonly BotPlayer _bot = new();
     private readonly List<string> _errors = new();
 
-    public ShotStage(string assetRoot, string level, int seed)
+    /// <param name="language">the player's chosen language, stored before the game starts as the settings store it</param>
+    public ShotStage(string assetRoot, string level, int seed, EAppLanguage language = EAppLanguage.Chinese)
     {
+        if (language != EAppLanguage.Chinese)
+            File.WriteAllText(Path.Combine(_data, PreferenceStore.FileName), $"{{\"int\":{{\"{PlayerData.key_language}\":{(int)language}}}}}");
         Log.WriteToStandardError = false;
         Log.MessageLogged += Collect;
         Host = new TestHost(new EngineHostOptions { AssetRoot = assetRoot, Seed = seed, DataDirectory = _data });
@@ -79,17 +82,6 @@ public sealed class ShotStage : IDisposable
             Host.StepFrames(1);
         }
         throw new InvalidOperationException($"the moment did not come within {maxSeconds} s");
-    }
-
-    /// <summary>
-    /// Brings every localised caption and lettered picture on screen to English, to see that the English texts fit
-    /// their boxes too. Texts the code writes follow the game's language, which is Chinese.
-    /// </summary>
-    public void ShowEnglish()
-    {
-        foreach (GameObject root in Host.Scene.Roots)
-            foreach (LocalizationLanguage widget in root.GetComponentsInChildren<LocalizationLanguage>(includeInactive: true))
-                widget.ChangeLanguage(EAppLanguage.English);
     }
 
     /// <summary>Calls <paramref name="handler"/> with the payload of every notification <paramref name="msgID"/> from now on.</summary>

@@ -62,6 +62,11 @@ public static class TextTable
         new(170, "Level", "关卡", "HUD: caption above the level number"),
         new(171, "Out of steps again. Give the level another go!", "步数又用完了，再试一次吧！", "results: out of steps after the continue"),
 
+        new(210, "Tap anywhere to continue", "点击任意位置继续", "rotate tutorial: how to close it"),
+        new(211, "Leave the forest for now? Your progress is saved.", "要暂时离开森林吗？进度已经保存好了。", "quit question"),
+        new(212, "Quit", "退出", "quit question: quit"),
+        new(213, "Keep playing", "继续玩", "quit question: back to the game"),
+
         new(230, "Picture saved to {0}", "图片已保存到 {0}", "toast after a shared picture or a screenshot was saved; {0} is the file"),
         new(231, "Picture saved to {0}. Its text is on the clipboard.", "图片已保存到 {0}，文字已复制到剪贴板。", "toast after a shared picture with text; {0} is the file"),
         new(232, "Copied to the clipboard.", "已复制到剪贴板。", "toast after a shared text"),

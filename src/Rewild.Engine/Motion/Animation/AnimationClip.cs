@@ -76,6 +76,7 @@ public sealed class AnimationClip : EngineObject
         _name = name;
         this.length = Math.Max(0f, length);
         CurveArray = curves.ToArray();
+        HasActiveCurve = CurveArray.Any(c => c.Property == AnimatedProperty.Active);
         EventArray = events.OrderBy(e => e.Time).ToArray();
     }
 
@@ -91,6 +92,9 @@ public sealed class AnimationClip : EngineObject
 
     // Arrays for the per-frame walks, which must not allocate enumerators.
     internal AnimationCurve[] CurveArray { get; }
+
+    /// <summary>Whether a curve switches objects on or off (that changes what runs, not only what shows).</summary>
+    internal bool HasActiveCurve { get; }
     internal AnimationEvent[] EventArray { get; }
 
     /// <summary>Reads a clip file; logs an error naming <paramref name="source"/> and the fault and returns null when it is malformed.</summary>

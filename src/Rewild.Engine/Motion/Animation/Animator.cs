@@ -47,6 +47,58 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string stateName) => _state?.Name == stateName;
 
+    /// <summary>
+    /// Whether the next frame's tick would do more than pose: enter its default state, take a trigger, fire an event,
+    /// end its state, or switch objects on or off (an active curve). Other frames can be skipped with
+    /// <see cref="SkipFrame"/>, which counts the time as the tick would.
+    /// </summary>
+    internal bool HasWorkIn(in NextFrame frame)
+    {
+        if (_state is null) return !_triedDefault;
+        if (_triggers.Count > 0) return true;
+        if (_held) return false;
+        AnimationClip clip = _state.Clip;
+        if (clip.HasActiveCurve) return true;
+        float from = _time, to = NextTime(frame.DeltaTime, frame.UnscaledDeltaTime, Time.frameCount + 1);
+        if (!(_state.Loop && clip.length > 0f) && to >= clip.length) return true;
+        return clip.EventArray.Length > 0 && HasEventIn(clip, from, to);
+    }
+
+    /// <summary>Counts a frame in which <see cref="HasWorkIn"/> found nothing to do, without posing.</summary>
+    internal void SkipFrame()
+    {
+        if (_state is null || _held) return;
+        _time = NextTime(Time.deltaTime, Time.unscaledDeltaTime, Time.frameCount);
+        _carry = 0f;
+        _fresh = false;
+    }
+
+    /// <summary>The state's time after a frame, as <see cref="Tick"/> and <see cref="Advance"/> reckon it.</summary>
+    private float NextTime(float deltaTime, float unscaledDeltaTime, int frame)
+    {
+        float frameStep = (unscaledTime ? unscaledDeltaTime : deltaTime) * Math.Max(0f, speed);
+        float step = _enteredFrame == frame ? 0f : frameStep;
+        return _time + step * Math.Max(0f, _state!.Speed) + _carry;
+    }
+
+    private bool HasEventIn(AnimationClip clip, float from, float to)
+    {
+        float length = clip.length;
+        bool loops = _state!.Loop && length > 0f;
+        long firstPass = loops ? (long)Math.Floor(from / length) : 0;
+        long lastPass = loops ? (long)Math.Floor(to / length) : 0;
+        for (long pass = firstPass; pass <= lastPass; pass++)
+        {
+            double offset = pass * (double)length;
+            foreach (AnimationEvent ev in clip.EventArray)
+            {
+                double at = offset + ev.Time;
+                if ((at > from || (_fresh && at >= from)) && at <= to) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Starts a state from its beginning (or from a fraction of its clip), even when it is the one playing.</summary>
     public void Play(string stateName, float normalizedStart = 0f)
     {

@@ -1,16 +1,19 @@
+using System.Numerics;
 using System.Text.Json;
 using Rewild.Engine.Motion;
 
 namespace Rewild.Engine;
 
 /// <summary>
-/// How a renderer draws: a texture (white when none), a colour that tints it, a blend mode and named float
-/// values that renderers read (particle renderers clip to "_MinX", "_MinY", "_MaxX", "_MaxY"). Materials are
-/// assets shared by the renderers that use them; a renderer's own copy is made with <see cref="Material(Material)"/>.
+/// How a renderer draws: a texture (white when none), a colour that tints it, a blend mode, an optional shader
+/// (one of <see cref="Shaders"/>) and named float and vector values that renderers and shaders read (particle
+/// renderers clip to "_MinX", "_MinY", "_MaxX", "_MaxY"). Materials are assets shared by the renderers that use
+/// them; a renderer's own copy is made with <see cref="Material(Material)"/>.
 /// </summary>
 public sealed class Material : EngineObject
 {
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
     private string _name;
     private Color _color = Color.white;
 
@@ -26,7 +29,9 @@ public sealed class Material : EngineObject
         mainTexture = source.mainTexture;
         _color = source._color;
         blend = source.blend;
+        shader = source.shader;
         foreach (KeyValuePair<string, float> pair in source._floats) _floats[pair.Key] = pair.Value;
+        foreach (KeyValuePair<string, Vector4> pair in source._vectors) _vectors[pair.Key] = pair.Value;
     }
 
     public override string name { get => _name; set => _name = value ?? ""; }
@@ -41,6 +46,9 @@ public sealed class Material : EngineObject
 
     public BlendMode blend { get; set; } = BlendMode.Alpha;
 
+    /// <summary>The shader that draws with this material: "" for plain drawing, else one of <see cref="Shaders"/>.</summary>
+    public string shader { get; set; } = "";
+
     public IReadOnlyDictionary<string, float> Floats => _floats;
 
     public bool HasFloat(string property) => _floats.ContainsKey(property);
@@ -54,9 +62,14 @@ public sealed class Material : EngineObject
 
     public void ClearFloat(string property) => _floats.Remove(property);
 
+    public void SetVector(string property, Vector4 value) => _vectors[property] = value;
+
+    /// <summary>The named vector, or zero when it was never set.</summary>
+    public Vector4 GetVector(string property) => _vectors.TryGetValue(property, out Vector4 v) ? v : Vector4.Zero;
+
     /// <summary>
     /// Reads a material file: <c>{ "texture": "Image/Effect/spark", "color": "#FFFFFF80", "blend": "Additive",
-    /// "floats": { "_MinX": -540 } }</c>, every entry optional. Logs an error naming <paramref name="source"/> and the
+    /// "shader": "UI/CircleHole", "floats": { "_MinX": -540 } }</c>, every entry optional. Logs an error naming <paramref name="source"/> and the
     /// fault and returns null when it is malformed.
     /// </summary>
     public static Material? Parse(string json, string source, Func<string, Texture2D?>? loadTexture = null) =>
@@ -70,6 +83,8 @@ public sealed class Material : EngineObject
             m.mainTexture = loadTexture?.Invoke(texture) ?? throw new MotionDataException("texture", $"no texture \"{texture}\"");
         if (MotionJson.TryGet(root, "color", out JsonElement color)) m.color = MotionJson.Color(color, "color");
         m.blend = MotionJson.Enum(root, "blend", "", BlendMode.Alpha);
+        if (MotionJson.String(root, "shader", "") is string shader)
+            m.shader = Shaders.IsKnown(shader) ? shader : throw new MotionDataException("shader", $"unknown shader \"{shader}\" (known: {string.Join(", ", Shaders.All)})");
         if (MotionJson.TryGet(root, "floats", out JsonElement floats))
         {
             MotionJson.Object(floats, "floats");

@@ -65,6 +65,62 @@ public sealed class AnimationState
     /// <summary>Multiplies the speed of every track.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether advancing by <paramref name="seconds"/> in the next frame would do more than move the pose: start an
+    /// entry, pass an event or the end of a pass, or begin a queued entry. The other frames can be skipped with
+    /// <see cref="SkipFrame"/>, which counts the time as <see cref="Update"/> would.
+    /// </summary>
+    internal bool HasWorkIn(float seconds)
+    {
+        float step = Math.Max(0f, seconds) * Math.Max(0f, TimeScale);
+        int nextFrame = Time.frameCount + 1;
+        foreach (Track t in _tracks)
+        {
+            TrackEntry? e = t.Current;
+            if (e is null) continue;
+            float from = e.TrackTime, to = from + (e.startedFrame == nextFrame ? 0f : step);
+            if (to < 0f) continue; // still in its delay
+            if (e.fresh || PassesSomething(e, Math.Max(from, 0f), to)) return true;
+            if (t.Queue.Count > 0 && to >= t.Queue.Peek().startAt) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Counts a frame in which <see cref="HasWorkIn"/> found nothing to do, as <see cref="Update"/> would count it.</summary>
+    internal void SkipFrame(float seconds)
+    {
+        float step = Math.Max(0f, seconds) * Math.Max(0f, TimeScale);
+        foreach (Track t in _tracks)
+            if (t.Current is { } e) e.TrackTime += e.startedFrame == Time.frameCount ? 0f : step;
+    }
+
+    /// <summary>Whether (from, to] holds an event or the end of a pass of the entry (as <see cref="Pass"/> reckons them).</summary>
+    private static bool PassesSomething(TrackEntry e, float from, float to)
+    {
+        float duration = e.Animation.Duration;
+        SkeletonEvent[] events = e.Animation.EventArray;
+        if (!e.Loop || duration <= 0f)
+        {
+            float end = Math.Min(to, duration);
+            foreach (SkeletonEvent ev in events)
+                if (ev.Time > from && ev.Time <= end) return true;
+            return e.CompletedPasses == 0 && to >= duration;
+        }
+        long first = (long)Math.Floor(from / duration), last = (long)Math.Floor(to / duration);
+        for (long pass = first; pass <= last; pass++)
+        {
+            double offset = pass * (double)duration;
+            foreach (SkeletonEvent ev in events)
+            {
+                double at = offset + ev.Time;
+                if (at > from && at <= to) return true;
+            }
+            double passEnd = offset + duration;
+            if (passEnd > from && passEnd <= to) return true;
+        }
+        return false;
+    }
+
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track].Current : null;
 
     /// <summary>The entries waiting on a track, in order.</summary>

@@ -46,10 +46,19 @@ public sealed class SkeletonView : Behaviour, ICanvasDrawable
 
     protected override void OnDisable() => MotionSystem.Instance.Skeletons.Remove(this);
 
+    private float FrameSeconds(float deltaTime, float unscaledDeltaTime) => (unscaledTime ? unscaledDeltaTime : deltaTime) * Math.Max(0f, timeScale);
+
+    /// <summary>Whether the next frame's tick would do more than pose: a state still to make, or an entry's start, event, end or successor.</summary>
+    internal bool HasWorkIn(in NextFrame frame) =>
+        _state is null ? skeletonData is not null : _state.HasWorkIn(FrameSeconds(frame.DeltaTime, frame.UnscaledDeltaTime));
+
+    /// <summary>Counts a skipped frame on the tracks' clocks without posing.</summary>
+    internal void SkipFrame() => _state?.SkipFrame(FrameSeconds(Time.deltaTime, Time.unscaledDeltaTime));
+
     internal void Tick()
     {
         if (!Build()) return;
-        _state!.Update((unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * Math.Max(0f, timeScale));
+        _state!.Update(FrameSeconds(Time.deltaTime, Time.unscaledDeltaTime));
         if (!isActiveAndEnabled || _state is null || _skeleton is null) return;
         _state.Apply(_skeleton);
     }

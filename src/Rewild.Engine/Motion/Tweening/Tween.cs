@@ -25,6 +25,30 @@ public abstract class Tween
     internal int createdFrame;
     internal Action? onComplete, onUpdate, onStepComplete, onKill, onStart;
 
+    /// <summary>
+    /// Whether a frame that adds <paramref name="deltaTime"/> to this tween's clock does more than move its value:
+    /// ends its delay (the start value is read, the start callback runs), ends a pass that is listened for or the
+    /// whole tween, finds its target gone, or calls its update callback. Other frames only show.
+    /// </summary>
+    internal bool HasWorkIn(float deltaTime)
+    {
+        if (!IsActive || IsPaused) return false;
+        if (!TargetAlive()) return true;
+        float elapsed = _elapsed + deltaTime;
+        if (elapsed < Delay) return false;
+        if (!_started || onUpdate is not null || Duration <= 0f) return true;
+        float played = elapsed - Delay;
+        double whole = Math.Floor(played / Duration); // as Evaluate reckons it
+        if (Loops >= 0 && whole >= Loops) return true;
+        return onStepComplete is not null && whole > _finishedCycles;
+    }
+
+    /// <summary>Counts a frame in which the tween had no work (<see cref="HasWorkIn"/>) without writing its value.</summary>
+    internal void SkipFrame(float deltaTime)
+    {
+        if (IsActive && !IsPaused) _elapsed += deltaTime;
+    }
+
     protected Tween(float duration)
     {
         Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;

@@ -16,6 +16,22 @@ internal sealed class TweenRunner
         }
     }
 
+    /// <summary>True when a tween does more in the next frame than move its value (see <see cref="Tween.HasWorkIn"/>).</summary>
+    public bool HasWorkIn(in NextFrame frame)
+    {
+        foreach (Tween t in _tweens)
+            if (t.HasWorkIn(t.Unscaled ? frame.UnscaledDeltaTime : frame.DeltaTime)) return true;
+        return false;
+    }
+
+    /// <summary>Counts a skipped frame on every tween's clock, as <see cref="Update"/> would have.</summary>
+    public void SkipFrame()
+    {
+        int frame = Time.frameCount;
+        foreach (Tween t in _tweens)
+            if (t.createdFrame != frame) t.SkipFrame(t.Unscaled ? Time.unscaledDeltaTime : Time.deltaTime);
+    }
+
     public void Add(Tween tween)
     {
         tween.createdFrame = Time.frameCount;

@@ -20,14 +20,17 @@ public sealed class GameOverUI : GameOverUIBase
     private const uint TextBoardFull = 118;
     private const uint TextOutOfStepsAgain = 171;
 
+    private const float ScoreCountDelay = 0.3f;
+    private const float ScoreCountSeconds = 0.7f;
+
+    // Times the screen was shown with a result since the rating prompt last opened.
     private int _openCount;
+    private int _score;
+    private bool _success;
     private GameOverSound? sound;
     private Animator? _animatorUI;
 
     public override EUICanvas GetUICanvas() => EUICanvas.Top;
-
-    /// <summary>Times the screen was shown with a result since the rating prompt last opened.</summary>
-    public int OpenCount => _openCount;
 
     public override void OnInitialize(Transform uiRoot)
     {
@@ -71,6 +74,8 @@ public sealed class GameOverUI : GameOverUIBase
 
         int starNum = CommonFunction.StarNum(score, threeScore);
         UpdateScore(success ? starNum : 0);
+        _score = score;
+        _success = success;
         if (Txt_Score is not null) Txt_Score.text = score.ToString(CultureInfo.InvariantCulture);
         sound?.SetFinish(success);
         sound?.SetStarNum(success ? starNum : 0);
@@ -121,6 +126,8 @@ public sealed class GameOverUI : GameOverUIBase
             return;
         }
         _animatorUI?.Play(OpenState);
+        // The score counts up while the stars pop in.
+        if (_success) Txt_Score?.gameObject.GetComponent<TweenNumber>()?.TweenTo(0, _score, ScoreCountSeconds, ScoreCountDelay);
     }
 
     private void BackGame()

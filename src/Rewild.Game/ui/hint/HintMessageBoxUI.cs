@@ -46,8 +46,8 @@ public sealed class HintMessageBoxUI : HintMessageBoxUIBase
         SetText(Txt_Yes_YesTxt, info.SureTxt);
         SetText(Txt_Sure_SureTxt, info.SureTxt);
         SetText(Txt_Cancel_CancelTxt, info.CancelTxt);
-        SetText(Txt_Info, info.Info);
-        SetText(Txt_Title, info.Title);
+        SetText(Txt_Info, info.Info, info.InfoText);
+        SetText(Txt_Title, info.Title, info.TitleText);
         YesAction = info.SureAction;
         CancelAction = info.CancelAction;
         SureAction = info.SureAction;
@@ -60,11 +60,14 @@ public sealed class HintMessageBoxUI : HintMessageBoxUIBase
         Btn_Cancel?.gameObject.SetActive(!yes);
     }
 
-    /// <summary>The text of a number in the player's language; 0 is a caption the request left out, shown empty.</summary>
-    private static void SetText(Text? label, uint id)
+    /// <summary>
+    /// The text of a number in the player's language, or the text given as it stands; 0 is a caption the request
+    /// left out, shown empty.
+    /// </summary>
+    private static void SetText(Text? label, uint id, string? given = null)
     {
         if (label is null) return;
-        label.text = id == 0 ? "" : CommonFunction.GetConstString(id, PlayerData.Instance.CurrentLanguage);
+        label.text = given ?? (id == 0 ? "" : CommonFunction.GetConstString(id, PlayerData.Instance.CurrentLanguage));
     }
 
     private void BtnEvnt_Sure() => CloseThenRun(SureAction);

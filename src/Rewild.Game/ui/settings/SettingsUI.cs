@@ -5,8 +5,8 @@ namespace Rewild.Game;
 
 /// <summary>
 /// The settings screen, opened from the pause panel and the level select: music, effects, language, full screen
-/// and the stuck hint, each switched by its button and shown as it now stands. A new language shows at once on this
-/// screen and on every other screen the next time it is shown.
+/// and the stuck hint, each switched by its button and shown as it now stands. A new language shows at once on every
+/// showing screen (this one, the HUD and the pause panel behind it) and on every other screen when it is next shown.
 /// </summary>
 public sealed class SettingsUI : SettingsUIBase
 {
@@ -44,7 +44,7 @@ public sealed class SettingsUI : SettingsUIBase
     private void BtnEvnt_Language()
     {
         GameSettings.Language = GameSettings.Language == EAppLanguage.Chinese ? EAppLanguage.English : EAppLanguage.Chinese;
-        if (Tran_UIRoot is not null) UIManager.Localize(Tran_UIRoot);
+        UIManager.Instance.LocalizeShowingScreens();
         ShowStates();
     }
 

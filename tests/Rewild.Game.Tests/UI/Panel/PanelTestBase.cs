@@ -39,6 +39,8 @@ public abstract class PanelTestBase : IDisposable
     {
         Logic.OnEnterGame(level);
         Host.StepFrames(1);
+        // Level 6 first shows the rotate tutorial over everything; the player taps it away.
+        if (Host.IsVisible("/UIRoot/TopCanvas/GuideUI")) Assert.True(Host.Click("/UIRoot/TopCanvas/GuideUI/bg_2"));
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
     }
 

@@ -82,6 +82,22 @@ public class GameOverUITests : ScreenTestBase
         Assert.DoesNotContain(Analytics(), e => e.StartsWith("GameOver_Btn"));
     }
 
+    [Fact]
+    public void The_autoplayer_takes_the_continue_then_the_restart_on_the_results_as_a_player_would()
+    {
+        Boot(Levels.Steps);
+        Host.Get("/Main").AddComponent<AutoPlayer>();
+        int run = Logic.LevelRun;
+        for (int i = 0; i < 60 * 60 && Logic.LevelRun == run; i++) Host.StepFrames(1);
+
+        Assert.NotEqual(run, Logic.LevelRun); // started again after the second loss
+        Assert.False(UIManager.Instance.IsTheUIShowing(GameOverUI.NAME));
+        Assert.Equal(GamePlayState.Playing, Logic.GameState);
+        string[] events = Analytics();
+        Assert.Contains("GameOver_BtnNoAD_Clicked", events);
+        Assert.Contains("Level SettlementRestart 6", events);
+    }
+
     /// <summary>An SDK whose build has ads with the rewarded slot on and a video ready.</summary>
     private sealed class VideoSdk : IPhoneSdk
     {

@@ -16,25 +16,39 @@ public abstract class ScreenTestBase : IDisposable
     protected const string GameOver = "/UIRoot/TopCanvas/GameOverUI";
     protected const string Fail = GameOver + "/bg/Root/BG/Fail";
     protected const string Success = GameOver + "/bg/Root/BG/Success";
+    protected const string RotateTutorial = "/UIRoot/TopCanvas/GuideUI";
 
     private readonly string _data = Directory.CreateTempSubdirectory("rewild-screens").FullName;
-    private protected readonly TestHost Host;
+    private protected TestHost Host { get; private set; }
+    private readonly EngineHostOptions _options;
     private protected readonly LogCapture Log;
 
-    protected ScreenTestBase()
+    /// <param name="gameLevels">the game's own levels and tutorial scripts instead of the fixture levels</param>
+    protected ScreenTestBase(bool gameLevels = false)
     {
         Engine.Log.WriteToStandardError = false;
-        Host = new TestHost(new EngineHostOptions { AssetRoot = FixtureAssets.Root, Seed = 1, DataDirectory = _data });
+        var options = new EngineHostOptions { Seed = 1, DataDirectory = _data };
+        _options = gameLevels ? options : options with { AssetRoot = FixtureAssets.Root };
+        Host = new TestHost(_options);
         Log = new LogCapture();
     }
 
     private protected static GameLogic Logic => GameLogic.Instance;
 
+    /// <summary>Ends the program and starts it again over the same data folder, as a player does.</summary>
+    private protected void RestartProgram()
+    {
+        Host.Dispose();
+        Host = new TestHost(_options);
+    }
+
     /// <summary>Boots the game into a level and runs the frames that draw its board and screens.</summary>
-    private protected void Boot(string level, IPhoneSdk? sdk = null)
+    private protected void Boot(string level, IPhoneSdk? sdk = null, bool tapTutorialAway = true)
     {
         Assert.True(GameBoot.Boot(sdk, level));
         Host.StepFrames(3);
+        // Level 6 first shows the rotate tutorial over everything; the player taps it away.
+        if (tapTutorialAway && Host.IsVisible(RotateTutorial)) Assert.True(Host.Click(RotateTutorial + "/bg_2"));
         Assert.Equal(level, Logic.CurrentLevelName());
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
     }
@@ -69,6 +83,9 @@ public abstract class ScreenTestBase : IDisposable
                 .Where(f => e.TryGetProperty(f, out _)).Select(f => e.GetProperty(f).GetString())))
             .ToArray();
     }
+
+    /// <summary>Whether the named effect played lately (its player goes back to the pool a second after the clip ends).</summary>
+    private protected static bool Played(string name) => SoundManager.Instance.InUse.Any(s => s.item.name == name);
 
     /// <summary>How many effect players are sounding the named clip now.</summary>
     private protected static int Sounding(string name) =>
