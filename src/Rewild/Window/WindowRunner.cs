@@ -102,6 +102,7 @@ public static class WindowRunner
         if (session is null) return ExitCodes.Failed;
         if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
+        using var button = new PointerButton();
         var keys = new GameKeys();
         var prompt = new QuitPrompt();
         session.Host.QuitRequested += prompt.Show;
@@ -136,12 +137,13 @@ public static class WindowRunner
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
             keys.ReadPresses();
-            Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
+            ButtonRead pointer = button.Read();
+            Vector2? click = pointer.Pressed ? Raylib.GetMousePosition() : null;
             QuitPrompt.Answer answer = prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape),
                 click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
             bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
-            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
+            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), pointer.Down,
                 keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
             keys.Feed(heldByProgram);
