@@ -105,6 +105,7 @@ public static class WindowRunner
         using var button = new PointerButton();
         var keys = new GameKeys();
         var prompt = new QuitPrompt();
+        var notice = new FailureNotice();
         session.Host.QuitRequested += prompt.Show;
         session.Host.Capture.FrontEndDraws = true;
         session.Host.Clipboard = new RaylibClipboard();
@@ -139,10 +140,11 @@ public static class WindowRunner
             keys.ReadPresses();
             ButtonRead pointer = button.Read();
             Vector2? click = pointer.Pressed ? Raylib.GetMousePosition() : null;
-            QuitPrompt.Answer answer = prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape),
-                click, windowWidth, windowHeight);
+            QuitPrompt.Answer answer = notice.Visible ? QuitPrompt.Answer.None
+                : prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
-            bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
+            if (notice.Closed(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), pointer.Pressed)) break;
+            bool heldByProgram = notice.Visible || prompt.Visible || answer != QuitPrompt.Answer.None;
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), pointer.Down,
                 keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
@@ -150,8 +152,13 @@ public static class WindowRunner
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(realSeconds, MaxFrameSeconds);
             clock.Restart();
-            session.Step(seconds);
+            if (!notice.Visible) session.Step(seconds); // a game that cannot go on is not stepped again
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            if (!notice.Visible && session.Host.Failure is string failure)
+            {
+                notice.Show(failure);
+                error.WriteLine($"rewild: the game cannot go on: {failure}");
+            }
             FollowFullScreen();
 
             clock.Restart();
@@ -159,7 +166,7 @@ public static class WindowRunner
             double drawListMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();
-            bool draw = !shown.Matches(list) || shownLetterbox != letterbox || shownPrompt != prompt.Visible || prompt.Visible ||
+            bool draw = !shown.Matches(list) || shownLetterbox != letterbox || shownPrompt != prompt.Visible || prompt.Visible || notice.Visible ||
                         now - lastDrawn >= RedrawSeconds;
             double renderMs = 0;
             if (draw)
@@ -167,6 +174,7 @@ public static class WindowRunner
                 Raylib.BeginDrawing();
                 renderer.Draw(list, letterbox);
                 prompt.Draw(windowWidth, windowHeight);
+                notice.Draw(windowWidth, windowHeight);
                 renderMs = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 Raylib.EndDrawing(); // swaps and polls the window's events
@@ -195,8 +203,8 @@ public static class WindowRunner
             if (!uncapped) WaitForNextFrame(frameStart);
         }
 
-        int status = ExitCodes.Ok;
-        if (options.ScreenshotPath is string path)
+        int status = notice.Visible ? ExitCodes.GameFailed : ExitCodes.Ok;
+        if (options.ScreenshotPath is string path && !notice.Visible)
         {
             try
             {
