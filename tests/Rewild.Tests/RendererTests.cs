@@ -240,6 +240,60 @@ public sealed class RendererTests : IDisposable
     }
 
     [SkippableFact]
+    public void Redrawing_only_the_part_that_changed_gives_the_picture_that_drawing_it_all_gives()
+    {
+        Skip.If(_skipReason is not null, _skipReason);
+        using var partly = new RaylibRenderer(W, H);
+        using var whole = new RaylibRenderer(W, H);
+        const int windowWidth = 270, windowHeight = 480;
+        Raylib_cs.Raylib.SetWindowSize(windowWidth, windowHeight);
+        for (int i = 0; i < 3; i++) { Raylib_cs.Raylib.BeginDrawing(); Raylib_cs.Raylib.EndDrawing(); }
+        var letterbox = new Letterbox(windowWidth, windowHeight, W, H);
+        var back = Solid(40, 120, 40);
+        var sprite = RedOverBlue();
+        var panel = Solid(255, 255, 255, 128);
+        DrawList Frame(float x, float spin, int sparks)
+        {
+            var list = new DrawList { Background = new Color(0, 0, 0.5f, 1) };
+            list.Add(Quad(back, new Rect(-540, -960, 1080, 1920), Color.white));
+            list.Add(DrawQuad.FromRect(sprite, new Rect(-60, -60, 120, 120), Matrix3x2.CreateRotation(spin) * Matrix3x2.CreateTranslation(x, 300), Color.white));
+            for (int i = 0; i < sparks; i++)
+                list.Add(Quad(Texture2D.White, new Rect(-400 + 50 * i, -700, 20, 20), new Color(1, 1, 0.5f, 0.6f), BlendMode.Additive));
+            list.Add(Quad(panel, new Rect(-200, 200, 400, 200), Color.white)); // over the moving sprite
+            return list;
+        }
+        var memory = new DrawListMemory();
+        Picture Show(RaylibRenderer renderer, DrawList list, Rect? changed)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            renderer.Draw(list, letterbox, changed);
+            Raylib_cs.Image frame = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.EndDrawing();
+            Assert.True(Raylib_cs.Raylib.ExportImage(frame, _png));
+            Raylib_cs.Raylib.UnloadImage(frame);
+            return Picture.Load(_png);
+        }
+
+        DrawList first = Frame(-100, 0, 3);
+        Show(partly, first, null);
+        memory.Remember(first);
+        // The sprite moves and turns under the half-transparent panel, and sparks come and go: one frame after another.
+        foreach ((float x, float spin, int sparks) in new[] { (-80f, 0.3f, 4), (-40f, 0.9f, 2), (0f, 1.4f, 2) })
+        {
+            DrawList next = Frame(x, spin, sparks);
+            Assert.True(memory.Compare(next, out Rect region));
+            Assert.True(region.width < 1080 && region.height < 1920, $"only part of the screen changed, not {region}");
+            Picture redrawn = Show(partly, next, region);
+            Picture full = Show(whole, next, null);
+            memory.Remember(next);
+            for (int y = 0; y < windowHeight; y++)
+            for (int px = 0; px < windowWidth; px++)
+                Assert.True(redrawn.At(px, y) == full.At(px, y), $"pixel ({px}, {y}) after the frame at x {x}: {redrawn.At(px, y)} redrawn in part, {full.At(px, y)} drawn whole");
+        }
+        Assert.False(memory.Compare(Frame(0, 1.4f, 2), out _), "the same frame again is no change");
+    }
+
+    [SkippableFact]
     public void Textures_upload_once_refresh_on_a_change_and_are_dropped_when_released()
     {
         Skip.If(_skipReason is not null, _skipReason);

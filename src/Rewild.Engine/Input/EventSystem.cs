@@ -96,7 +96,7 @@ public sealed class EventSystem : IFrameSystem, ITimedWork
         Scene? scene = Scene.Active;
         if (scene is null || (scene == _castScene && scene.ChangeVersion == _castVersion)) return false;
         if (_lastHit is not null && !_lastHit.IsAlive()) return true;
-        GameObject? hit = Raycast(scene, _lastPosition);
+        GameObject? hit = Screen.Contains(_lastPosition) ? Raycast(scene, _lastPosition) : null; // off the screen: nothing to walk
         FramesRaycast++;
         if (hit != _lastHit || !IsHoveredChain(hit)) return true;
         _castScene = scene;
@@ -104,9 +104,10 @@ public sealed class EventSystem : IFrameSystem, ITimedWork
         return false;
     }
 
-    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    /// <summary>The topmost raycast target under a screen point, or null; a point off the game screen hits nothing.</summary>
     public GameObject? Raycast(Scene scene, Vector2 screenPoint)
     {
+        if (!Screen.Contains(screenPoint)) return null;
         _walker.Walk(scene);
         IReadOnlyList<CanvasEntry> entries = _walker.Entries;
         Vector2 world = Screen.ToWorld(screenPoint);

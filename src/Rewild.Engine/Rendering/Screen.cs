@@ -21,6 +21,9 @@ public static class Screen
 
     public static Vector2 ToScreen(Vector2 worldPoint) => worldPoint + HalfSize;
 
+    /// <summary>Whether a screen point lies on the game screen.</summary>
+    public static bool Contains(Vector2 screenPoint) => screenPoint.X >= 0 && screenPoint.Y >= 0 && screenPoint.X < Width && screenPoint.Y < Height;
+
     /// <summary>
     /// Whether the program fills the whole display. The game sets it; the window applies it at its next frame and
     /// sets it back when the player switches with a key of the window's own. Without a window it is only a value.

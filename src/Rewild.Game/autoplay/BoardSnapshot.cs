@@ -4,6 +4,8 @@ namespace Rewild.Game;
 /// <summary>
 /// What the player sees of the board at one moment, read from the live cells: soil kind and live block per
 /// position. Groups follow the game's rule: equal trees on soil, connected side by side; frozen cells never join.
+/// The searches reuse their buffers (one visit mark per cell, one stack), so the bot's thousands of searches a move
+/// allocate nothing but their results; they visit cells in the same order as a plain depth-first search.
 /// </summary>
 public sealed class BoardSnapshot
 {
@@ -12,6 +14,10 @@ public sealed class BoardSnapshot
     public readonly BlockTileType[] Type;
     public readonly int[] Level;
 
+    private readonly int[] _visited;
+    private readonly int[] _stack;
+    private int _visit;
+
     public BoardSnapshot(int width, int height)
     {
         Width = width;
@@ -19,6 +25,8 @@ public sealed class BoardSnapshot
         Soil = new LevelTileType[width * height];
         Type = new BlockTileType[width * height];
         Level = new int[width * height];
+        _visited = new int[width * height];
+        _stack = new int[4 * width * height + 1];
     }
 
     public static BoardSnapshot Read(GameLogic logic, GameDrawManager board)
@@ -54,11 +62,35 @@ public sealed class BoardSnapshot
 
     public IEnumerable<int> Neighbours(int i)
     {
-        int x = i % Width, y = i / Width;
-        if (x + 1 < Width) yield return i + 1;
-        if (x > 0) yield return i - 1;
-        if (y + 1 < Height) yield return i + Width;
-        if (y > 0) yield return i - Width;
+        Span<int> around = stackalloc int[4];
+        int n = NeighboursOf(i, around);
+        var list = new int[n];
+        around[..n].CopyTo(list);
+        return list;
+    }
+
+    /// <summary>The cells beside <paramref name="i"/> (right, left, below, above, as far as the board goes) into <paramref name="into"/>; returns how many.</summary>
+    public int NeighboursOf(int i, Span<int> into)
+    {
+        int x = i % Width, y = i / Width, n = 0;
+        if (x + 1 < Width) into[n++] = i + 1;
+        if (x > 0) into[n++] = i - 1;
+        if (y + 1 < Height) into[n++] = i + Width;
+        if (y > 0) into[n++] = i - Width;
+        return n;
+    }
+
+    /// <summary>Starts a search: every cell counts as not visited.</summary>
+    private void NewVisit()
+    {
+        if (++_visit == int.MaxValue) { Array.Clear(_visited); _visit = 1; }
+    }
+
+    private bool Visit(int i)
+    {
+        if (_visited[i] == _visit) return false;
+        _visited[i] = _visit;
+        return true;
     }
 
     /// <summary>The cells of the group that contains an active tree (a single cell when it has no equal neighbour).</summary>
@@ -66,17 +98,33 @@ public sealed class BoardSnapshot
     {
         var group = new List<int>();
         if (!IsActiveTree(start)) return group;
-        var seen = new HashSet<int> { start };
-        var stack = new Stack<int>();
-        stack.Push(start);
-        while (stack.Count > 0)
-        {
-            int i = stack.Pop();
-            group.Add(i);
-            foreach (int j in Neighbours(i))
-                if (!seen.Contains(j) && IsActiveTree(j) && Level[j] == Level[start]) { seen.Add(j); stack.Push(j); }
-        }
+        SearchGroup(start, Level[start], group);
         return group;
+    }
+
+    /// <summary>Size of the group of the active tree at <paramref name="start"/> (0 when there is none), without listing it.</summary>
+    public int GroupSize(int start) => IsActiveTree(start) ? SearchGroup(start, Level[start], null) : 0;
+
+    private int SearchGroup(int start, int level, List<int>? group)
+    {
+        NewVisit();
+        Visit(start);
+        Span<int> around = stackalloc int[4];
+        int top = 0, count = 0;
+        _stack[top++] = start;
+        while (top > 0)
+        {
+            int i = _stack[--top];
+            group?.Add(i);
+            count++;
+            int n = NeighboursOf(i, around);
+            for (int k = 0; k < n; k++)
+            {
+                int j = around[k];
+                if (_visited[j] != _visit && IsActiveTree(j) && Level[j] == level) { Visit(j); _stack[top++] = j; }
+            }
+        }
+        return count;
     }
 
     /// <summary>Every group of three or more, each once.</summary>
@@ -95,17 +143,5 @@ public sealed class BoardSnapshot
     }
 
     /// <summary>Size of the group a tree of <paramref name="level"/> would join if it stood on free cell <paramref name="cell"/>.</summary>
-    public int GroupIfPlaced(int cell, int level)
-    {
-        var seen = new HashSet<int> { cell };
-        var stack = new Stack<int>();
-        stack.Push(cell);
-        while (stack.Count > 0)
-        {
-            int i = stack.Pop();
-            foreach (int j in Neighbours(i))
-                if (!seen.Contains(j) && IsActiveTree(j) && Level[j] == level) { seen.Add(j); stack.Push(j); }
-        }
-        return seen.Count;
-    }
+    public int GroupIfPlaced(int cell, int level) => SearchGroup(cell, level, null);
 }

@@ -40,6 +40,7 @@ public sealed class BotPolicy
     {
         BotMove? best = null;
         double bestValue = double.MinValue;
+        Span<int> around = stackalloc int[4];
         foreach (var group in board.Groups())
         {
             int level = board.Level[group[0]];
@@ -50,9 +51,14 @@ public sealed class BotPolicy
                 int grown = level + 1;
                 if (goals.TreesLeft > 0 && grown == goals.TreeLevel) v += 60;
                 else if (goals.TreesLeft > 0 && grown > goals.TreeLevel) v -= 30;
-                int frozen = board.Neighbours(cell).Count(j => board.Soil[j] == LevelTileType.SoilPollute);
+                int n = board.NeighboursOf(cell, around), frozen = 0, chain = 0;
+                for (int k = 0; k < n; k++)
+                {
+                    int j = around[k];
+                    if (board.Soil[j] == LevelTileType.SoilPollute) frozen++;
+                    if (!group.Contains(j) && board.IsActiveTree(j) && board.Level[j] == grown) chain++;
+                }
                 v += frozen * (goals.RescueLeft > 0 ? 35 : 4);
-                int chain = board.Neighbours(cell).Count(j => !group.Contains(j) && board.IsActiveTree(j) && board.Level[j] == grown);
                 v += chain >= 2 ? 45 : chain * 12;
                 if (v > bestValue) { bestValue = v; best = new BotMove.Merge(cell); }
             }
@@ -70,22 +76,27 @@ public sealed class BotPolicy
                 int level = board.Level[i];
                 int changed = prop.propType switch { PropType.UpLv => level + 1, PropType.DownLv => level - 1, _ => 0 };
                 if (changed < 1 || changed > 10) continue;
-                var after = board.Clone();
-                after.Level[i] = changed;
-                if (after.Group(i).Count >= 3) return new BotMove.UseProp(prop, i);
+                // The group the tree would be in at its new level (the board is put back at once).
+                board.Level[i] = changed;
+                int size = board.GroupSize(i);
+                board.Level[i] = level;
+                if (size >= 3) return new BotMove.UseProp(prop, i);
             }
             if (prop.propType == PropType.Back)
             {
                 // Move a lone tree to a free cell where it completes a group.
                 for (int i = 0; i < board.Count; i++)
                 {
-                    if (!board.IsActiveTree(i) || board.Group(i).Count > 1) continue;
-                    var without = board.Clone();
-                    without.Type[i] = BlockTileType.Empty;
-                    without.Level[i] = 0;
-                    for (int f = 0; f < board.Count; f++)
-                        if (f != i && board.IsFree(f) && without.GroupIfPlaced(f, board.Level[i]) >= 3)
-                            return new BotMove.UseProp(prop, i);
+                    if (!board.IsActiveTree(i) || board.GroupSize(i) > 1) continue;
+                    // The board without the tree (put back before anything is returned).
+                    (BlockTileType type, int level) = (board.Type[i], board.Level[i]);
+                    board.Type[i] = BlockTileType.Empty;
+                    board.Level[i] = 0;
+                    int target = -1;
+                    for (int f = 0; f < board.Count && target < 0; f++)
+                        if (f != i && board.IsFree(f) && board.GroupIfPlaced(f, level) >= 3) target = f;
+                    (board.Type[i], board.Level[i]) = (type, level);
+                    if (target >= 0) return new BotMove.UseProp(prop, i);
                 }
             }
         }
@@ -112,17 +123,22 @@ public sealed class BotPolicy
     private static double TreeValue(BoardSnapshot board, int cell, int level, Goals goals)
     {
         int group = board.GroupIfPlaced(cell, level);
-        var around = board.Neighbours(cell).ToList();
-        int frozen = around.Count(j => board.Soil[j] == LevelTileType.SoilPollute);
+        Span<int> around = stackalloc int[4];
+        int n = board.NeighboursOf(cell, around), frozen = 0;
+        for (int k = 0; k < n; k++)
+            if (board.Soil[around[k]] == LevelTileType.SoilPollute) frozen++;
         double rescue = frozen * (goals.RescueLeft > 0 ? 8 : 0);
         if (group >= 3)
         {
-            int chain = around.Count(j => board.IsActiveTree(j) && board.Level[j] == level + 1);
+            int chain = 0;
+            for (int k = 0; k < n; k++)
+                if (board.IsActiveTree(around[k]) && board.Level[around[k]] == level + 1) chain++;
             return 200 - 15 * (group - 3) + chain * 20 + rescue * 3;
         }
         double v = group == 2 ? 60 : 0;
-        foreach (int j in around)
+        for (int k = 0; k < n; k++)
         {
+            int j = around[k];
             if (board.IsActiveTree(j) && board.Level[j] != level) v -= board.Level[j] == level + 1 ? 2 : 9;
             if (board.Type[j] == BlockTileType.Stone) v -= 4;
             if (board.IsFree(j)) v += 3;
@@ -134,9 +150,12 @@ public sealed class BotPolicy
     private static double StoneValue(BoardSnapshot board, int cell)
     {
         int x = cell % board.Width, y = cell / board.Width;
-        double v = 4 - board.Neighbours(cell).Count();
-        foreach (int j in board.Neighbours(cell))
+        Span<int> around = stackalloc int[4];
+        int n = board.NeighboursOf(cell, around);
+        double v = 4 - n;
+        for (int k = 0; k < n; k++)
         {
+            int j = around[k];
             if (board.Soil[j] is LevelTileType.Empty or LevelTileType.SoilDesert || board.Type[j] == BlockTileType.Stone) v += 3;
             else if (board.IsTree(j)) v -= 6;
             else if (board.IsFree(j)) v -= 1;

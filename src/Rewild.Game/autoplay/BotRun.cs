@@ -31,7 +31,11 @@ public sealed class BotRun
     {
         _host = host;
         _skipIdleFrames = skipIdleFrames;
+        // The bot moves through the rules, not the pointer: it rests off the screen, where it hovers over nothing.
+        InputState.SetPointer(OffScreen, false);
     }
+
+    private static readonly System.Numerics.Vector2 OffScreen = new(-1, -1);
 
     /// <summary>Frames advanced so far, skipped ones included.</summary>
     public long Frames { get; private set; }

@@ -26,13 +26,6 @@ public sealed class LevelConfig : EngineObject
 
     public override string name { get => _name; set => _name = value ?? ""; }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Lets the asset loader read definitions from "Levels/{name}.json".</summary>
     public static void RegisterLoader() => AssetDatabase.RegisterJsonLoader<LevelConfig>(Parse);
 
@@ -57,7 +50,7 @@ public sealed class LevelConfig : EngineObject
                 throw new JsonException("a level definition needs both arrays \"_mapTiles\" and \"mGenerateWeight\"");
             missing = LevelCheck.MissingFields(root).ToList();
         }
-        LevelConfig config = JsonSerializer.Deserialize<LevelConfig>(json, Options)
+        LevelConfig config = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelConfig)
                              ?? throw new JsonException("the file holds null");
         config.name = Path.GetFileName(path);
         Refuse(LevelCheck.Faults(config).Concat(missing).ToList());

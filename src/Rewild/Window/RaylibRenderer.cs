@@ -9,10 +9,10 @@ using RayBlend = Raylib_cs.BlendMode;
 namespace Rewild;
 
 /// <summary>
-/// Draws the engine's draw list with raylib. In the window it draws straight into the window's frame at the window's
-/// size, each quad placed through the letterbox's scale and offset and cut to the game screen, with black bars
-/// around it; no full-size picture is made and scaled. For pictures (<c>--screenshot</c>) and checks it draws into a
-/// render target the size of the game screen. Quads go through rlgl as textured quads, so any affine shape (rotated,
+/// Draws the engine's draw list with raylib. For the window it keeps the game screen's picture at the size it has in
+/// the window (each quad placed through the letterbox's scale and offset; no full-size picture is made and scaled
+/// down), redraws all of it or only the part that changed, and shows it with black bars around it. For pictures
+/// (<c>--screenshot</c>, captures) and checks it draws into a render target the size of the game screen. Quads go through rlgl as textured quads, so any affine shape (rotated,
 /// mirrored, squashed) draws as given; consecutive quads of one texture, blend and clip share a draw call.
 /// Colours are premultiplied throughout (see <see cref="GpuTextureCache"/>). A quad with a round hole is drawn with
 /// <see cref="CircleHoleShader"/>, which leaves the circle's pixels untouched.
@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
     private readonly GpuTextureCache _textures = new();
     private readonly CircleHoleShader _holeShader = new();
     private RenderTexture2D? _target;
+    private RenderTexture2D? _view;
 
     public RaylibRenderer(int screenWidth, int screenHeight)
     {
@@ -54,16 +55,56 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
     }
 
     /// <summary>
-    /// Draws the list into the window's frame (between BeginDrawing and EndDrawing): black bars, the background, and
-    /// the quads placed by the letterbox and cut to the game screen's place in the window.
+    /// Draws the window's frame (between BeginDrawing and EndDrawing): brings the picture of the game screen at its
+    /// size in the window up to date, all of it or, when <paramref name="changed"/> is given, only that world
+    /// rectangle (every quad of the list cut to it; the rest of the picture is already right; an empty one redraws
+    /// nothing), and shows it with black bars around it. A picture of a new size is drawn whole.
     /// </summary>
-    public void Draw(DrawList list, Letterbox letterbox)
+    public void Draw(DrawList list, Letterbox letterbox, Rect? changed = null)
     {
         var (x, y, width, height) = letterbox.Viewport;
         Raylib.ClearBackground(RayColor.Black);
-        if (width <= 0 || height <= 0) return;
-        Raylib.DrawRectangle((int)x, (int)y, (int)width, (int)height, Opaque(list.Background));
-        DrawQuads(list, new Placement(x, y, width / ScreenWidth, (int)width, (int)height, CutToScreen: true, FrameHeight: Raylib.GetScreenHeight()));
+        int w = (int)width, h = (int)height;
+        if (w <= 0 || h <= 0) return;
+        if (_view is not { } view || view.Texture.Width != w || view.Texture.Height != h)
+        {
+            if (_view is not null) Raylib.UnloadRenderTexture(_view.Value);
+            _view = view = Raylib.LoadRenderTexture(w, h);
+            changed = null;
+        }
+        var at = new Placement(0, 0, width / ScreenWidth, w, h, CutToScreen: true, FrameHeight: h);
+        Raylib.BeginTextureMode(view);
+        if (changed is not Rect region)
+        {
+            Raylib.ClearBackground(Opaque(list.Background));
+            DrawQuads(list, at);
+        }
+        else if (region is { width: > 0, height: > 0 } && Grow(ToPixels(region, at), 2, w, h) is { W: > 0, H: > 0 } part)
+        {
+            Raylib.BeginScissorMode(part.X, part.Y, part.W, part.H);
+            Raylib.DrawRectangle(part.X, part.Y, part.W, part.H, Opaque(list.Background));
+            Raylib.EndScissorMode();
+            DrawQuads(list, at, part);
+        }
+        Raylib.EndTextureMode();
+        // Render targets are stored bottom-up: a negative source height turns the picture the right way round.
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, RayColor.White);
+        Rlgl.DrawRenderBatchActive(); // on the frame now, for whatever reads it before the swap
+    }
+
+    /// <summary>A pixel rectangle grown by a margin (filtering reaches a pixel past a quad's edge), cut to the picture.</summary>
+    private static (int X, int Y, int W, int H) Grow((int X, int Y, int W, int H) r, int margin, int width, int height)
+    {
+        int left = Math.Max(0, r.X - margin), top = Math.Max(0, r.Y - margin);
+        int right = Math.Min(width, r.X + r.W + margin), bottom = Math.Min(height, r.Y + r.H + margin);
+        return (left, top, right - left, bottom - top);
+    }
+
+    private static (int X, int Y, int W, int H) Intersect((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        int left = Math.Max(a.X, b.X), top = Math.Max(a.Y, b.Y);
+        int right = Math.Min(a.X + a.W, b.X + b.W), bottom = Math.Min(a.Y + a.H, b.Y + b.H);
+        return (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     /// <summary>The last picture made by <see cref="Render"/>, read back from the render target (stored bottom-up).</summary>
@@ -108,7 +149,8 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         }
     }
 
-    private void DrawQuads(DrawList list, Placement at)
+    /// <summary>Draws the quads placed as <paramref name="at"/> says, each cut to its clip and to <paramref name="limit"/> (pixels) when given.</summary>
+    private void DrawQuads(DrawList list, Placement at, (int X, int Y, int W, int H)? limit = null)
     {
         Rlgl.DisableBackfaceCulling(); // mirrored quads wind the other way and must still draw
         var screen = (0, 0, at.Width, at.Height);
@@ -132,6 +174,7 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
                 UseBlend(quad.Blend);
             }
             (int X, int Y, int W, int H)? quadClip = quad.HasClip ? ToPixels(quad.Clip, at) : at.CutToScreen ? screen : null;
+            if (limit is { } cut) quadClip = quadClip is { } own ? Intersect(own, cut) : cut;
             if (quadClip is { W: <= 0 } or { H: <= 0 }) continue;
             if (quadClip != clip)
             {
@@ -208,5 +251,6 @@ public sealed class RaylibRenderer : IScreenReader, IDisposable
         _holeShader.Dispose();
         _textures.Dispose();
         if (_target is not null) Raylib.UnloadRenderTexture(_target.Value);
+        if (_view is not null) Raylib.UnloadRenderTexture(_view.Value);
     }
 }

@@ -9,9 +9,9 @@ namespace Rewild;
 /// <summary>
 /// The desktop window: opens it, runs the game 60 frames a second, feeds the real frame time, the pointer and the
 /// keys to the engine, draws each frame letterboxed at the window's size, and saves and shuts down on close.
-/// A frame whose picture is the same as the one on screen is not drawn again (only its input is read), so a game
-/// where nothing moves costs next to nothing; the picture is drawn anew at least once a second all the same, so a
-/// window uncovered by another shows it again.
+/// A frame whose picture is the same as the one on screen is not drawn again (only its input is read), and of one
+/// that changed only the part that changed is drawn, so a game where little moves costs little; the picture is shown
+/// anew at least once a second all the same, so a window uncovered by another shows it again.
 /// </summary>
 public static class WindowRunner
 {
@@ -166,13 +166,15 @@ public static class WindowRunner
             double drawListMs = clock.Elapsed.TotalMilliseconds;
 
             clock.Restart();
-            bool draw = !shown.Matches(list) || shownLetterbox != letterbox || shownPrompt != prompt.Visible || prompt.Visible || notice.Visible ||
-                        now - lastDrawn >= RedrawSeconds;
+            bool changed = shown.Compare(list, out Rect region);
+            bool resized = shownLetterbox != letterbox;
+            bool draw = changed || resized || shownPrompt != prompt.Visible || prompt.Visible || notice.Visible || now - lastDrawn >= RedrawSeconds;
             double renderMs = 0;
             if (draw)
             {
                 Raylib.BeginDrawing();
-                renderer.Draw(list, letterbox);
+                // Only the part of the picture that changed is drawn again; a new window size draws it whole.
+                renderer.Draw(list, letterbox, resized ? null : changed ? region : default(Rect));
                 prompt.Draw(windowWidth, windowHeight);
                 notice.Draw(windowWidth, windowHeight);
                 renderMs = clock.Elapsed.TotalMilliseconds;

@@ -92,6 +92,20 @@ public sealed class EventSystemTests : IDisposable
         Assert.Equal(cast, events.FramesRaycast);
     }
 
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1079, 1919, true)]
+    [InlineData(-1, 500, false)]
+    [InlineData(500, 1920, false)]
+    public void A_point_off_the_game_screen_hits_nothing_even_where_a_target_reaches_past_the_edge(float x, float y, bool hits)
+    {
+        Target(UiScene.Canvas(), "Beyond", 0, 0, 5000);
+
+        GameObject? hit = EventSystem.current!.Raycast(_test.Scene, new Vector2(x, y));
+
+        Assert.Equal(hits, hit is not null);
+    }
+
     [Fact]
     public void A_sorted_sub_canvas_takes_clicks_over_later_canvases()
     {

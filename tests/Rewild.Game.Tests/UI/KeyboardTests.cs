@@ -1,4 +1,5 @@
 using Rewild.Engine;
+using Rewild.Game.Tests.UI.Screens;
 
 namespace Rewild.Game.Tests.UI;
 
@@ -6,41 +7,29 @@ namespace Rewild.Game.Tests.UI;
 public sealed class KeyboardTests : IDisposable
 {
     private const string Frame = "/UIRoot/GameCamera/EffectCanvas/BoardCursor/Frame";
-    private readonly string _data = Directory.CreateTempSubdirectory("rewild-keys").FullName;
-    private readonly TestHost _host;
+    private readonly BootedGame _game = new("1", seed: 4);
+    private TestHost Host => _game.Test;
 
-    public KeyboardTests()
-    {
-        Log.WriteToStandardError = false;
-        _host = new TestHost(new EngineHostOptions { Seed = 4, DataDirectory = _data });
-        Assert.True(GameBoot.Boot(startLevel: "1"));
-        _host.StepFrames(3);
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
-
-    private BoardCursor Cursor => _host.Get("/UIRoot/GameCamera/EffectCanvas/BoardCursor").GetComponent<BoardCursor>()!;
+    private BoardCursor Cursor => Host.Get("/UIRoot/GameCamera/EffectCanvas/BoardCursor").GetComponent<BoardCursor>()!;
 
     [Fact]
     public void Arrows_move_the_cursor_from_the_middle_and_stop_at_the_edge()
     {
-        Assert.False(_host.Get(Frame).activeInHierarchy);
-        _host.PressKey(KeyCode.RightArrow);
-        Assert.True(_host.Get(Frame).activeInHierarchy);
+        Assert.False(Host.Get(Frame).activeInHierarchy);
+        Host.PressKey(KeyCode.RightArrow);
+        Assert.True(Host.Get(Frame).activeInHierarchy);
         Assert.Equal(12, Cursor.Cell); // the middle of the 5 x 5 board
 
-        _host.PressKey(KeyCode.RightArrow);
-        _host.PressKey(KeyCode.UpArrow);
+        Host.PressKey(KeyCode.RightArrow);
+        Host.PressKey(KeyCode.UpArrow);
         Assert.Equal(8, Cursor.Cell);
-        for (int i = 0; i < 4; i++) _host.PressKey(KeyCode.RightArrow);
+        for (int i = 0; i < 4; i++) Host.PressKey(KeyCode.RightArrow);
         Assert.Equal(9, Cursor.Cell);
 
-        _host.MovePointer(new System.Numerics.Vector2(300, 300));
-        Assert.False(_host.Get(Frame).activeInHierarchy); // the mouse takes over
+        Host.MovePointer(new System.Numerics.Vector2(300, 300));
+        Assert.False(Host.Get(Frame).activeInHierarchy); // the mouse takes over
     }
 
     [Fact]
@@ -48,15 +37,15 @@ public sealed class KeyboardTests : IDisposable
     {
         var bot = new BotPlayer();
         GameLogic logic = GameLogic.Instance;
-        _host.PressKey(KeyCode.RightArrow);
+        Host.PressKey(KeyCode.RightArrow);
         for (int turn = 0; turn < 60 && logic.GameState == GamePlayState.Playing; turn++)
         {
-            if (bot.Decide(logic) is not BotMove move) { _host.StepFrames(5); continue; }
+            if (bot.Decide(logic) is not BotMove move) { Host.StepFrames(5); continue; }
             int target = move switch { BotMove.Place p => p.Cell, BotMove.Merge m => m.Cell, _ => -1 };
-            if (target < 0) { _host.StepFrames(5); continue; } // the bot would rotate; the keys here play cells only
+            if (target < 0) { Host.StepFrames(5); continue; } // the bot would rotate; the keys here play cells only
             WalkTo(target, logic.CurrentLevelData!.width);
-            _host.PressKey(KeyCode.Return);
-            _host.Step(1.2f); // the block's flight and the opponent's turn
+            Host.PressKey(KeyCode.Return);
+            Host.Step(1.2f); // the block's flight and the opponent's turn
         }
 
         Assert.True(BotPlayer.GoalsMet(logic), $"after {logic.StepCount} steps the goals are not met");
@@ -66,14 +55,14 @@ public sealed class KeyboardTests : IDisposable
     [Fact]
     public void P_clicks_the_pause_button_and_again_continues()
     {
-        _host.PressKey(KeyCode.P);
-        _host.StepFrames(20);
-        Assert.True(_host.IsVisible("/UIRoot/GameCamera/BGCanvas/GameUI/ObjPause"));
+        Host.PressKey(KeyCode.P);
+        Host.StepFrames(20);
+        Assert.True(Host.IsVisible("/UIRoot/GameCamera/BGCanvas/GameUI/ObjPause"));
 
-        _host.StepFrames(30); // past the buttons' cooldown
-        _host.PressKey(KeyCode.P);
-        _host.StepFrames(30);
-        Assert.False(_host.IsVisible("/UIRoot/GameCamera/BGCanvas/GameUI/ObjPause"));
+        Host.StepFrames(30); // past the buttons' cooldown
+        Host.PressKey(KeyCode.P);
+        Host.StepFrames(30);
+        Assert.False(Host.IsVisible("/UIRoot/GameCamera/BGCanvas/GameUI/ObjPause"));
         Assert.Equal(GamePlayState.Playing, GameLogic.Instance.GameState);
     }
 
@@ -82,25 +71,25 @@ public sealed class KeyboardTests : IDisposable
     {
         GameLogic logic = GameLogic.Instance;
         string current = logic.CurrentBlock.ToString()!, next = logic.ReserveBlock.ToString()!;
-        _host.PressKey(KeyCode.R);
-        _host.Step(1.5f); // the exchange plays at the cat's push
+        Host.PressKey(KeyCode.R);
+        Host.Step(1.5f); // the exchange plays at the cat's push
         Assert.Equal((next, current), (logic.CurrentBlock.ToString(), logic.ReserveBlock.ToString()));
 
         logic.AddPropTest();
-        _host.Step(3f); // the prop flies into the bar and settles
+        Host.Step(3f); // the prop flies into the bar and settles
         Assert.Equal(PropType.None, logic.PropUsing);
-        _host.PressKey(KeyCode.Alpha1);
-        _host.StepFrames(5);
+        Host.PressKey(KeyCode.Alpha1);
+        Host.StepFrames(5);
         Assert.NotEqual(PropType.None, logic.PropUsing);
     }
 
     [Fact]
     public void F11_switches_full_screen_and_stores_it()
     {
-        _host.PressKey(KeyCode.F11);
+        Host.PressKey(KeyCode.F11);
         Assert.True(Screen.fullScreen);
         Assert.True(GameSettings.FullScreen);
-        _host.PressKey(KeyCode.F11);
+        Host.PressKey(KeyCode.F11);
         Assert.False(Screen.fullScreen);
     }
 
@@ -111,7 +100,7 @@ public sealed class KeyboardTests : IDisposable
             int at = Cursor.Cell;
             KeyCode key = target % width < at % width ? KeyCode.LeftArrow : target % width > at % width ? KeyCode.RightArrow
                         : target / width < at / width ? KeyCode.UpArrow : KeyCode.DownArrow;
-            _host.PressKey(key);
+            Host.PressKey(key);
         }
         Assert.Equal(target, Cursor.Cell);
     }

@@ -1,5 +1,6 @@
 using Rewild.Engine;
 using Rewild.Engine.UI;
+using Rewild.Game.Tests.UI.Screens;
 
 namespace Rewild.Game.Tests.UI;
 
@@ -7,37 +8,32 @@ namespace Rewild.Game.Tests.UI;
 public sealed class SettingsTests : IDisposable
 {
     private const string Root = "/UIRoot/TopCanvas/SettingsUI/Root";
-    private readonly string _data = Directory.CreateTempSubdirectory("rewild-settings").FullName;
-    private TestHost _host;
+    private readonly BootedGame _game = new("1", seed: 3);
+    private TestHost Host => _game.Test;
 
-    public SettingsTests()
-    {
-        Log.WriteToStandardError = false;
-        _host = Boot();
-    }
+    public SettingsTests() => OpenSettings();
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 
-    private TestHost Boot()
+    private void OpenSettings()
     {
-        var host = new TestHost(new EngineHostOptions { Seed = 3, DataDirectory = _data });
-        Assert.True(GameBoot.Boot(startLevel: "1"));
-        host.StepFrames(3);
         UIManager.Instance.ShowGameUI(SettingsUI.NAME, []);
-        host.StepFrames(15);
-        return host;
+        Host.StepFrames(15);
     }
 
-    private string Label(string path) => _host.Get($"{Root}/{path}").GetComponent<Text>()!.text;
+    /// <summary>Closes the program and starts it again over the same data folder, with the settings open.</summary>
+    private void Restart()
+    {
+        _game.Restart("1");
+        OpenSettings();
+    }
+
+    private string Label(string path) => Host.Get($"{Root}/{path}").GetComponent<Text>()!.text;
 
     private void Click(string row)
     {
-        Assert.True(_host.Click($"{Root}/{row}/Toggle"), $"the {row} button took no click");
-        _host.StepFrames(30); // past the button's cooldown
+        Assert.True(Host.Click($"{Root}/{row}/Toggle"), $"the {row} button took no click");
+        Host.StepFrames(30); // past the button's cooldown
     }
 
     [Fact]
@@ -56,10 +52,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(Screen.fullScreen);
         Assert.False(StuckHint.Enabled);
 
-        _host.Host.Preferences.Save();
-        _host.Dispose();
-        Screen.fullScreen = false;
-        _host = Boot();
+        Restart();
 
         Assert.Equal(("关", "关", "中文", "开", "关"), States());
         Assert.True(Screen.fullScreen, "the stored full-screen choice applies at start");
@@ -80,12 +73,10 @@ public sealed class SettingsTests : IDisposable
 
         // Another screen follows from its next showing: the box's captions come out in English.
         HintManager.Instance.ShowMessageBox(MessageBoxType.Yes, 122, 118, null, null, 123, 108);
-        _host.StepFrames(15);
-        Assert.Equal("Notice", _host.Get("/UIRoot/TopCanvas/HintMessageBoxUI/Root/TitleBG/Title").GetComponent<Text>()!.text);
+        Host.StepFrames(15);
+        Assert.Equal("Notice", Host.Get("/UIRoot/TopCanvas/HintMessageBoxUI/Root/TitleBG/Title").GetComponent<Text>()!.text);
 
-        _host.Host.Preferences.Save();
-        _host.Dispose();
-        _host = Boot();
+        Restart();
         Assert.Equal("Settings", Label("TitleBG/Title"));
         Assert.Equal(EAppLanguage.English, PlayerData.Instance.CurrentLanguage);
     }
@@ -93,8 +84,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Close_hides_the_screen()
     {
-        Assert.True(_host.Click($"{Root}/Close"));
-        _host.StepFrames(30);
+        Assert.True(Host.Click($"{Root}/Close"));
+        Host.StepFrames(30);
 
         Assert.False(UIManager.Instance.IsTheUIShowing(SettingsUI.NAME));
     }

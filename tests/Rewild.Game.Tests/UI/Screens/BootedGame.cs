@@ -14,8 +14,14 @@ public sealed class BootedGame : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("rewild-screens").FullName;
     private readonly List<LogEntry> _logged = new();
 
-    public BootedGame(string? startLevel = null)
+    private readonly int _seed;
+    private readonly IPhoneSdk? _sdk;
+
+    /// <param name="sdk">the phone SDK the game talks to; the desktop's when none is given</param>
+    public BootedGame(string? startLevel = null, int seed = 1, IPhoneSdk? sdk = null)
     {
+        _seed = seed;
+        _sdk = sdk;
         Log.WriteToStandardError = false;
         Log.MessageLogged += _logged.Add;
         Test = Boot(startLevel);
@@ -29,8 +35,8 @@ public sealed class BootedGame : IDisposable
 
     private TestHost Boot(string? startLevel)
     {
-        var host = new TestHost(new EngineHostOptions { Seed = 1, DataDirectory = _data });
-        Assert.True(GameBoot.Boot(startLevel: startLevel));
+        var host = new TestHost(new EngineHostOptions { Seed = _seed, DataDirectory = _data });
+        Assert.True(GameBoot.Boot(_sdk, startLevel: startLevel));
         host.StepFrames(3);
         return host;
     }

@@ -54,6 +54,23 @@ public class GameUITests : ScreenTestBase
         Assert.Equal(CommonFunction.GetConstString(22, PlayerData.Instance.CurrentLanguage), Label(Hud + "/Top/Text_Level"));
     }
 
+    [Fact]
+    public void Level_six_shows_the_rotate_tutorial_the_first_time_only_also_after_the_program_starts_again()
+    {
+        Boot(Levels.Steps, tapTutorialAway: false); // the fixture level numbered 6
+        Assert.True(Shown(RotateTutorial));
+        Assert.True(GameUI.GetGuideRotate());
+        Assert.True(Host.Click(RotateTutorial + "/bg_2"));
+        ClickButton(Hud + "/Top/Pause");
+        ClickButton(Pause + "/bg/Root/Restart");
+        Wait(0.1f);
+        Assert.False(Shown(RotateTutorial));
+
+        RestartProgram();
+        Boot(Levels.Steps, tapTutorialAway: false);
+        Assert.False(Shown(RotateTutorial));
+    }
+
     [Theory]
     // The pair level counts one tree grown to level 2, when the merged tree's token has flown in; the frozen level
     // two rescued cells, at once.

@@ -16,9 +16,11 @@ public abstract class ScreenTestBase : IDisposable
     protected const string GameOver = "/UIRoot/TopCanvas/GameOverUI";
     protected const string Fail = GameOver + "/bg/Root/BG/Fail";
     protected const string Success = GameOver + "/bg/Root/BG/Success";
+    protected const string RotateTutorial = "/UIRoot/TopCanvas/GuideUI";
 
     private readonly string _data = Directory.CreateTempSubdirectory("rewild-screens").FullName;
-    private protected readonly TestHost Host;
+    private protected TestHost Host { get; private set; }
+    private readonly EngineHostOptions _options;
     private protected readonly LogCapture Log;
 
     /// <param name="gameLevels">the game's own levels and tutorial scripts instead of the fixture levels</param>
@@ -26,19 +28,27 @@ public abstract class ScreenTestBase : IDisposable
     {
         Engine.Log.WriteToStandardError = false;
         var options = new EngineHostOptions { Seed = 1, DataDirectory = _data };
-        Host = new TestHost(gameLevels ? options : options with { AssetRoot = FixtureAssets.Root });
+        _options = gameLevels ? options : options with { AssetRoot = FixtureAssets.Root };
+        Host = new TestHost(_options);
         Log = new LogCapture();
     }
 
     private protected static GameLogic Logic => GameLogic.Instance;
 
+    /// <summary>Ends the program and starts it again over the same data folder, as a player does.</summary>
+    private protected void RestartProgram()
+    {
+        Host.Dispose();
+        Host = new TestHost(_options);
+    }
+
     /// <summary>Boots the game into a level and runs the frames that draw its board and screens.</summary>
-    private protected void Boot(string level, IPhoneSdk? sdk = null)
+    private protected void Boot(string level, IPhoneSdk? sdk = null, bool tapTutorialAway = true)
     {
         Assert.True(GameBoot.Boot(sdk, level));
         Host.StepFrames(3);
         // Level 6 first shows the rotate tutorial over everything; the player taps it away.
-        if (Host.IsVisible("/UIRoot/TopCanvas/GuideUI")) Assert.True(Host.Click("/UIRoot/TopCanvas/GuideUI/bg_2"));
+        if (tapTutorialAway && Host.IsVisible(RotateTutorial)) Assert.True(Host.Click(RotateTutorial + "/bg_2"));
         Assert.Equal(level, Logic.CurrentLevelName());
         Assert.Equal(GamePlayState.Playing, Logic.GameState);
     }
