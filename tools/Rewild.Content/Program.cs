@@ -111,7 +111,7 @@ public static class Program
             string dir = r.GetValue(outDir)!;
             var art = ArtCatalog.All(s);
             ContactSheet.WriteAll(art, dir);
-            ContactSheet.WriteLevels(art, LevelsCommand.Generate(s).ToList(), dir);
+            ContactSheet.WriteLevels(art, LevelsCommand.Tuned(s, Tuner.Load(ContentPaths.TuningFile())).ToList(), dir);
             var sounds = SoundEffects.All().Select(e => (e.name, e.make(Rng.For(s, "sound " + e.name)), SoundEffects.Rate)).ToList();
             SoundPreview.Write(sounds.Take(14), Path.Combine(dir, "sounds_1.png"));
             SoundPreview.Write(sounds.Skip(14), Path.Combine(dir, "sounds_2.png"));
