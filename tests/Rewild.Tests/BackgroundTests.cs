@@ -51,7 +51,7 @@ public class EscapeTests
         var input = new WindowInput();
 
         session.Step(1f / 60);
-        input.Update(null, false, escapeDown: true);
+        input.Update(null, false, escapeDown: true, heldByProgram: false);
         InputState.Feed(input.Position, input.Down, input.Escape);
         session.Step(1f / 60);
         session.Step(1f / 60); // still held: asked once

@@ -11,15 +11,15 @@ public class WindowInputTests
     {
         var input = new WindowInput();
 
-        input.Update(A, buttonDown: false, escapeDown: false);
-        input.Update(A, buttonDown: true, escapeDown: false);
+        input.Update(A, buttonDown: false, escapeDown: false, heldByProgram: false);
+        input.Update(A, buttonDown: true, escapeDown: false, heldByProgram: false);
         Assert.Equal((A, true), (input.Position, input.Down));
 
-        input.Update(B, buttonDown: true, escapeDown: false);
-        input.Update(null, buttonDown: true, escapeDown: false); // dragged onto a bar
+        input.Update(B, buttonDown: true, escapeDown: false, heldByProgram: false);
+        input.Update(null, buttonDown: true, escapeDown: false, heldByProgram: false); // dragged onto a bar
         Assert.Equal((B, true), (input.Position, input.Down));
 
-        input.Update(null, buttonDown: false, escapeDown: false);
+        input.Update(null, buttonDown: false, escapeDown: false, heldByProgram: false);
         Assert.Equal((B, false), (input.Position, input.Down));
     }
 
@@ -28,14 +28,29 @@ public class WindowInputTests
     {
         var input = new WindowInput();
 
-        input.Update(A, false, false);
-        input.Update(null, true, false);
+        input.Update(A, false, false, false);
+        input.Update(null, true, false, false);
         Assert.False(input.Down);
-        input.Update(B, true, false);
+        input.Update(B, true, false, false);
         Assert.Equal((B, false), (input.Position, input.Down));
 
-        input.Update(B, false, false);
-        input.Update(B, true, false); // the next press on the screen counts again
+        input.Update(B, false, false, false);
+        input.Update(B, true, false, false); // the next press on the screen counts again
         Assert.True(input.Down);
+    }
+
+    [Fact]
+    public void Presses_and_escape_taken_by_the_program_stay_away_from_the_game_until_let_go()
+    {
+        var input = new WindowInput();
+
+        input.Update(A, true, true, heldByProgram: true);
+        Assert.Equal((false, false), (input.Down, input.Escape));
+        input.Update(A, true, true, heldByProgram: false); // the question closed, but both are still held
+        Assert.Equal((false, false), (input.Down, input.Escape));
+
+        input.Update(A, false, false, false);
+        input.Update(A, true, true, false);
+        Assert.Equal((true, true), (input.Down, input.Escape));
     }
 }

@@ -7,7 +7,7 @@ namespace Rewild;
 /// The keys the game reads besides the pointer, as the window has them. A key pressed and let go between two frames
 /// (a quick tap, or a key sent by a tool) leaves no trace in the held state; raylib still queues the press, so such
 /// a key counts as held for one frame. Escape goes to the game through <see cref="WindowInput"/>, which knows when
-/// the program's own question has it.
+/// the program's own notice has it.
 /// </summary>
 public sealed class GameKeys
 {
@@ -35,15 +35,19 @@ public sealed class GameKeys
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _tapped.Add((KeyboardKey)key);
     }
 
+    /// <summary>Whether the key went down since the last frame.</summary>
+    public bool WasPressed(KeyboardKey key) => _tapped.Contains(key);
+
     public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || _tapped.Contains(key);
 
-    /// <summary>Feeds the game's keys.</summary>
-    public void Feed()
+    /// <summary>Feeds the game's keys; while the program's own notice holds the input the game sees them up.</summary>
+    public void Feed(bool heldByProgram)
     {
         // Several window keys can stand for one game key (Enter and the keypad's Enter): held when any of them is.
         Array.Clear(_held);
-        foreach ((KeyCode game, KeyboardKey window) in Map)
-            if (IsDown(window)) _held[(int)game] = true;
+        if (!heldByProgram)
+            foreach ((KeyCode game, KeyboardKey window) in Map)
+                if (IsDown(window)) _held[(int)game] = true;
         foreach ((KeyCode game, _) in Map) InputState.SetKey(game, _held[(int)game]);
     }
 }

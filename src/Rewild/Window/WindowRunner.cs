@@ -102,7 +102,9 @@ public static class WindowRunner
         if (session is null) return ExitCodes.Failed;
         if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
+        using var button = new PointerButton();
         var keys = new GameKeys();
+        var notice = new FailureNotice();
         // The game asks the player before it asks to quit (its own message box); the window then just ends.
         bool quitRequested = false;
         session.Host.QuitRequested += () => quitRequested = true;
@@ -136,16 +138,24 @@ public static class WindowRunner
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
             keys.ReadPresses();
-            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
-                keys.IsDown(KeyboardKey.Escape));
+            ButtonRead pointer = button.Read();
+            if (notice.Closed(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), pointer.Pressed)) break;
+            bool heldByProgram = notice.Visible;
+            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), pointer.Down,
+                keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
-            keys.Feed();
+            keys.Feed(heldByProgram);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(realSeconds, MaxFrameSeconds);
             clock.Restart();
-            session.Step(seconds);
+            if (!notice.Visible) session.Step(seconds); // a game that cannot go on is not stepped again
             double updateMs = clock.Elapsed.TotalMilliseconds;
             if (quitRequested) break;
+            if (!notice.Visible && session.Host.Failure is string failure)
+            {
+                notice.Show(failure);
+                error.WriteLine($"rewild: the game cannot go on: {failure}");
+            }
             FollowFullScreen();
 
             clock.Restart();
@@ -155,13 +165,14 @@ public static class WindowRunner
             clock.Restart();
             bool changed = shown.Compare(list, out Rect region);
             bool resized = shownLetterbox != letterbox;
-            bool draw = changed || resized || now - lastDrawn >= RedrawSeconds;
+            bool draw = changed || resized || notice.Visible || now - lastDrawn >= RedrawSeconds;
             double renderMs = 0;
             if (draw)
             {
                 Raylib.BeginDrawing();
                 // Only the part of the picture that changed is drawn again; a new window size draws it whole.
                 renderer.Draw(list, letterbox, resized ? null : changed ? region : default(Rect));
+                notice.Draw(windowWidth, windowHeight);
                 renderMs = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 Raylib.EndDrawing(); // swaps and polls the window's events
@@ -190,8 +201,8 @@ public static class WindowRunner
             if (!uncapped) WaitForNextFrame(frameStart);
         }
 
-        int status = ExitCodes.Ok;
-        if (options.ScreenshotPath is string path)
+        int status = notice.Visible ? ExitCodes.GameFailed : ExitCodes.Ok;
+        if (options.ScreenshotPath is string path && !notice.Visible)
         {
             try
             {
