@@ -68,12 +68,30 @@ public static class Program
         }));
         root.Add(play);
 
-        var tuneRuns = new Option<int>("--runs") { Description = "games per level", DefaultValueFactory = _ => 40 };
+        var tuneRuns = new Option<int>("--runs") { Description = "games per level and series", DefaultValueFactory = _ => Tuner.DefaultRuns };
         var tuneFrom = new Option<int>("--from") { Description = "first level to tune", DefaultValueFactory = _ => 1 };
         var tuneTo = new Option<int>("--to") { Description = "last level to tune", DefaultValueFactory = _ => LevelsCommand.NumberedLevels };
-        var tune = new Command("tune", "play every level many times with the bot, set step limits and star scores, write docs/LEVELS.md") { tuneRuns, tuneFrom, tuneTo };
-        tune.SetAction(r => Run(() => TuneCommand.Run(r.GetValue(assets)!, r.GetValue(seed), r.GetValue(tuneRuns), r.GetValue(tuneFrom), r.GetValue(tuneTo))));
+        var workers = new Option<int>("--workers") { Description = "worker processes playing the games", DefaultValueFactory = _ => WorkerPool.DefaultWorkers };
+        var tune = new Command("tune", "fit goal counts, step limits and star scores to the designed curve with the bot; write docs/LEVELS.md")
+            { tuneRuns, tuneFrom, tuneTo, workers };
+        tune.SetAction(r => Run(() =>
+        {
+            int from = r.GetValue(tuneFrom), to = r.GetValue(tuneTo);
+            if (from < 1 || to > LevelsCommand.NumberedLevels || from > to)
+                throw new InvalidDataException($"--from and --to name levels 1 to {LevelsCommand.NumberedLevels}, the first before the last (got {from} to {to})");
+            if (r.GetValue(tuneRuns) < 1) throw new InvalidDataException("--runs must be at least 1");
+            if (r.GetValue(workers) < 1) throw new InvalidDataException("--workers must be at least 1");
+            TuneCommand.Run(r.GetValue(assets)!, r.GetValue(seed), r.GetValue(tuneRuns), from, to, r.GetValue(workers));
+        }));
         root.Add(tune);
+
+        var worker = new Command(TuneWorker.CommandName, "(used by tune) play the game jobs read from standard input") { Hidden = true };
+        worker.SetAction(r => Run(() => TuneWorker.Run(r.GetValue(assets)!, Console.In, Console.Out)));
+        root.Add(worker);
+
+        var doc = new Command("doc", "write docs/LEVELS.md and its curve picture from the design and the last tuning");
+        doc.SetAction(r => Run(() => TuneCommand.WriteDoc(r.GetValue(seed), Tuner.Load(ContentPaths.TuningFile()))));
+        root.Add(doc);
 
         var moves = new Option<int>("--moves") { Description = "moves the bot makes first", DefaultValueFactory = _ => 0 };
         var shotFile = new Option<string>("--out") { Description = "picture to write", DefaultValueFactory = _ => "/tmp/rewild-level.png" };
@@ -93,11 +111,14 @@ public static class Program
             string dir = r.GetValue(outDir)!;
             var art = ArtCatalog.All(s);
             ContactSheet.WriteAll(art, dir);
-            ContactSheet.WriteLevels(art, LevelsCommand.Generate(s).ToList(), dir);
+            ContactSheet.WriteLevels(art, LevelsCommand.Tuned(s, Tuner.Load(ContentPaths.TuningFile())).ToList(), dir);
             var sounds = SoundEffects.All().Select(e => (e.name, e.make(Rng.For(s, "sound " + e.name)), SoundEffects.Rate)).ToList();
             SoundPreview.Write(sounds.Take(14), Path.Combine(dir, "sounds_1.png"));
             SoundPreview.Write(sounds.Skip(14), Path.Combine(dir, "sounds_2.png"));
-            SoundPreview.Write(new[] { ("BGM", Music.Render(Rng.For(s, "music")), Music.Rate) }, Path.Combine(dir, "sounds_bgm.png"), 20);
+            var music = Music.Render(s);
+            SoundPreview.Write(new[] { ("BGM left", music[0], Music.Rate), ("BGM right", music[1], Music.Rate) }, Path.Combine(dir, "sounds_bgm.png"), 20);
+            int end = (int)((Music.LoopSeconds - 20) * Music.Rate);
+            SoundPreview.Write(new[] { ("BGM left, last 20 s", music[0][end..], Music.Rate) }, Path.Combine(dir, "sounds_bgm_end.png"), 20);
         }));
         root.Add(preview);
 

@@ -37,6 +37,7 @@ public sealed class Main : MonoSingleton<Main>
         MessageCenter.Instance.Initialize();
         GameDrawManager.Instance.Initialize();
         UIManager.Instance.Initialize();
+        LessonManager.Instance.Initialize();
         InitGameState();
         StateMachine.ChangeState(InitState.StateName);
         StateMachine.SetGlobalStateState(GlobalState.StateName);

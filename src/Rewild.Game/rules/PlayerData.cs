@@ -23,6 +23,9 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
     public const string keyLevelStar = "keyLevelStar";
     public const string key_GotoMarket = "key_GotoMarket";
     public const string key_guideLvIdx = "key_guideLvIdx";
+
+    /// <summary>Prefix of the keys that record the lessons given: "key_lesson_" + the lesson's key, 1 once shown.</summary>
+    public const string key_lesson = "key_lesson_";
     /// <summary>The player's chosen language; without it the game shows Chinese.</summary>
     public const string key_language = "key_language";
 
@@ -180,6 +183,12 @@ public sealed class PlayerData : MonoSingleton<PlayerData>
         Store(key_GotoMarket, 1);
         eventUpdateRate?.Invoke();
     }
+
+    /// <summary>Whether the lesson of that key was given on this installation.</summary>
+    public bool IsLessonSeen(string key) => PlayerPrefs.GetInt(key_lesson + key, 0) == 1;
+
+    /// <summary>Records that the lesson of that key was given, on disk at once.</summary>
+    public void SetLessonSeen(string key) => Store(key_lesson + key, 1);
 
     private static int GuideIndex => PlayerPrefs.GetInt(key_guideLvIdx, -1);
 

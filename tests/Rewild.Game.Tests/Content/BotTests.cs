@@ -86,37 +86,79 @@ public sealed class BotTests
         Assert.Equal(new BotMove.UseProp(prop, 2), new BotPolicy().Decide(board, Tree(3), Tree(3), NoRescue, [prop]));
     }
 
-    private static GameResult Game(int steps, bool passed = true, int score = 10) => new("9", 1, passed, !passed, steps, score, 1, 0, 0);
+    private static GameResult Game(int steps, bool passed = true, int score = 10, int current = 0, int next = 0) =>
+        new("9", 1, passed, !passed, steps, score, 1, 0, 0, current, next);
 
     [Fact]
-    public void The_step_limit_lets_the_target_share_pass_with_a_margin_and_three_stars_need_a_top_game()
+    public void The_step_limit_is_the_one_whose_pass_rate_comes_nearest_the_target()
     {
-        var (_, level) = LevelsCommand.Generate(1).First(l => l.name == "50");
-        var games = Enumerable.Range(1, 20).Select(i => Game(10 + i, score: 100 + i)).ToList();
-        var t = Tuner.Choose(50, level, games);
-        int needed = (int)Math.Ceiling(Tuner.TargetPassRate(50) * 20);
-        int botLimit = 10 + needed;
-        Assert.Equal(botLimit + Math.Max(2, (int)Math.Ceiling(botLimit * Tuner.HumanMargin(50))), t.Steps);
-        Assert.True(t.PassRate >= Tuner.TargetPassRate(50));
-        Assert.InRange(t.ThreeStarScore, 110, 200);
+        // Level 50's target is 88 %: of twenty games passed in 11 to 30 steps, a limit of 28 passes 18 (90 %).
+        var games = Enumerable.Range(1, 20).Select(i => Game(10 + i)).ToList();
+        var fit = Tuner.Fit(50, 3, games);
+        Assert.Equal(0.88, Curve.For(50).PassRate);
+        Assert.Equal(28, fit.Steps);
+        Assert.Equal(0.9, fit.PassRate, 3);
+        Assert.Equal(3, fit.GoalCount);
     }
 
     [Fact]
-    public void A_level_the_bot_never_passes_keeps_its_estimate()
+    public void A_count_that_no_game_passes_is_never_the_best_fit()
     {
-        var (_, level) = LevelsCommand.Generate(1).First(l => l.name == "50");
-        var t = Tuner.Choose(50, level, Enumerable.Range(1, 5).Select(_ => Game(30, passed: false)).ToList());
-        Assert.Equal(0, t.PassRate);
-        Assert.True(t.Steps > Estimate.For(level).steps);
+        var fit = Tuner.Fit(50, 2, Enumerable.Range(1, 5).Select(_ => Game(30, passed: false)).ToList());
+        Assert.Equal(0, fit.PassRate);
+        Assert.Equal(double.MaxValue, fit.Error);
     }
 
     [Fact]
-    public void The_pass_target_falls_from_near_certain_to_a_challenge_with_rests_between()
+    public void The_three_star_score_is_reached_by_a_quarter_of_the_passes_counting_the_bonus_of_the_steps_left()
     {
-        Assert.True(Tuner.TargetPassRate(1) > 0.95);
-        Assert.True(Tuner.TargetPassRate(100) < 0.6);
-        Assert.True(Tuner.TargetPassRate(50) > Tuner.TargetPassRate(49));
-        Assert.True(Tuner.TargetPassRate(51) < Tuner.TargetPassRate(49));
+        var (_, level) = LevelsCommand.Generate(1).First(l => l.name == "12");
+        var games = Enumerable.Range(1, 40).Select(i => Game(10, score: 100 + i, current: 2, next: 1)).ToList();
+        int limit = 14;
+        int stars = Tuner.StarScore(level, limit, games);
+        Assert.Equal(0.25, games.Count(g => Tuner.FinalScore(level, limit, g) >= stars) / 40.0, 2);
+
+        // Four steps left: the current tree (2), the next (1) and two drawn blocks at the supply's mean level.
+        double mean = level.Weights.Sum(w => (double)w.W * w.Level) / level.Weights.Sum(w => w.W);
+        Assert.Equal(101 + 3 + 2 * mean, Tuner.FinalScore(level, limit, games[0]), 6);
+        var measured = Tuner.Measure(12, level, 1, limit, stars, games);
+        Assert.Equal(0.25, measured.ThreeStarShare, 2);
+        Assert.Equal(1, measured.TwoStarShare);
+    }
+
+    [Fact]
+    public void A_tuning_run_is_the_same_for_the_same_seed_and_differs_for_another()
+    {
+        string assets = ContentPaths.DefaultAssets();
+        var first = Tuner.Run(assets, 1, 6, [1, 2], workers: 1);
+        var again = Tuner.Run(assets, 1, 6, [1, 2], workers: 1);
+        Assert.Equal(first.Levels, again.Levels);
+        Assert.Equal(first.Games, again.Games);
+        // Split across worker processes (the test host starts the tool's own assembly), the run is the same.
+        Assert.NotNull(WorkerPool.WorkerCommand());
+        Assert.Equal(first.Levels, Tuner.Run(assets, 1, 6, [1, 2], workers: 3).Levels);
+        var seeds = Tuner.Seeds(1, 1, "tune", 6).ToList();
+        Assert.Equal(seeds, Tuner.Seeds(1, 1, "tune", 6));
+        Assert.NotEqual(seeds, Tuner.Seeds(2, 1, "tune", 6));
+        Assert.NotEqual(seeds, Tuner.Seeds(1, 1, "measure", 6));
+    }
+
+    [Fact]
+    public void A_game_plays_the_same_whatever_was_played_before_it_in_the_process()
+    {
+        // Worker processes take the games in whatever order they come free, so each game must depend on its job alone.
+        var jobs = new[] { "1", "6", "12", "21", "30", "33", "47", "62", "88", "100" }
+            .Select((level, i) => new GameJob(level, 1000 + i, 80)).Append(new GameJob("5", 77, 80, GoalCount: 3)).ToList();
+        string assets = ContentPaths.DefaultAssets();
+        List<GameResult> Play(IEnumerable<GameJob> order)
+        {
+            using var game = new BotGame(assets);
+            return order.Select(j => TuneWorker.Play(game, j) with { Seconds = 0 }).ToList();
+        }
+        var forward = Play(jobs);
+        var backward = Play(Enumerable.Reverse(jobs));
+        backward.Reverse();
+        Assert.Equal(forward, backward);
     }
 
     [Fact]

@@ -12,9 +12,6 @@ namespace Rewild.Game.Tests.Robustness;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    // Screens that a later part of the game brings; opening one logs this and the game goes on.
-    private static readonly string[] MissingScreens = ["OperatUI", "LevelUI", "RateUI"];
-
     // Fixed developer diagnostics the rules write on purpose (placeholders for effects, refused moves).
     private static readonly string[] Diagnostics =
     [
@@ -45,8 +42,7 @@ public sealed class GameSession : IDisposable
 
     public static bool IsExpected(LogEntry e) =>
         e.Kind == LogKind.Error &&
-        (MissingScreens.Any(s => e.Message == $"The name of the UIClass [ {s} ] is not exist") ||
-         Diagnostics.Contains(e.Message) || e.Message.StartsWith("引导关卡错误", StringComparison.Ordinal));
+        (Diagnostics.Contains(e.Message) || e.Message.StartsWith("引导关卡错误", StringComparison.Ordinal));
 
     /// <summary>Fails on any exception or error that is not a documented diagnostic.</summary>
     public void AssertNoUnexpectedErrors(string context)

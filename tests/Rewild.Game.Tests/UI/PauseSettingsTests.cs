@@ -64,4 +64,17 @@ public sealed class PauseSettingsTests : IDisposable
         Click(Settings + "/Language/Toggle");
         Assert.Equal(("关卡", "继续"), (Label(Hud + "/Top/LevelCaption"), Label(Pause + "/Continue/ContinueTxt")));
     }
+
+    [Fact]
+    public void The_level_selects_gear_opens_the_settings_over_it()
+    {
+        Click(Settings + "/Close");
+        Click(Pause + "/Level");
+        Assert.True(_host.IsVisible("/UIRoot/BottomCanvas/LevelUI"));
+
+        Click("/UIRoot/BottomCanvas/LevelUI/bg/Settings");
+        Assert.True(_host.IsVisible(Settings));
+        Click(Settings + "/Hint/Toggle"); // the settings, not the level select, take the click
+        Assert.False(StuckHint.Enabled);
+    }
 }

@@ -11,6 +11,7 @@ public static class ContactSheet
         var groups = recipes.GroupBy(s => Path.GetDirectoryName(s.Path)!.Replace('\\', '/'));
         foreach (var g in groups)
             Save(Grid(g.ToList(), 150), Path.Combine(outDir, "sheet_" + g.Key.Replace('/', '_') + ".png"));
+        WriteTreesInGrey(recipes, outDir);
         var mock = new Mockup(recipes);
         Save(mock.GameScreen(false), Path.Combine(outDir, "screen_game.png"));
         Save(mock.GameScreen(true), Path.Combine(outDir, "screen_results.png"));
@@ -101,6 +102,37 @@ public static class ContactSheet
             c.DrawText(Path.GetFileName(recipes[i].Path), x + 4, y + tile + 13, font, text);
         }
         return surface.Snapshot();
+    }
+
+    /// <summary>
+    /// The trees in grey, each labelled with its cover of the cell and the grey distance to the nearest other tree,
+    /// and the same figures on the console: a merge must look like a gain, and no two trees may need colour to tell apart.
+    /// </summary>
+    private static void WriteTreesInGrey(IReadOnlyList<SpriteRecipe> recipes, string outDir)
+    {
+        var trees = Enumerable.Range(1, TreeArt.MaxLevel)
+            .Select(l => recipes.First(r => r.Path == $"Image/Game/Block/Tree_{l}").Render()).ToList();
+        var greys = trees.Select(ArtMeasure.Grey).ToList();
+        const int tile = 150, cols = 10;
+        using var surface = SKSurface.Create(new SKImageInfo(cols * tile, 2 * (tile + 36)));
+        var c = surface.Canvas;
+        c.Clear(new SKColor(128, 128, 128));
+        using var font = new SKFont(SKTypeface.Default, 12);
+        using var text = Brush.Fill(SKColors.White);
+        for (int i = 0; i < trees.Count; i++)
+        {
+            using var grey = ArtMeasure.ToGrey(trees[i]);
+            float x = i % cols * tile, y = i / cols * (tile + 36);
+            c.DrawImage(grey, new SKRect(x + 4, y + 4, x + tile - 4, y + tile - 4), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            double cover = ArtMeasure.Coverage(trees[i]);
+            var (nearest, distance) = Enumerable.Range(0, trees.Count).Where(j => j != i)
+                .Select(j => (j + 1, ArtMeasure.GreyDistance(greys[i], greys[j]))).MinBy(p => p.Item2);
+            c.DrawText($"Tree_{i + 1}  cover {cover:0.00}", x + 6, y + tile + 14, font, text);
+            c.DrawText($"nearest {nearest}: {distance:0.000}", x + 6, y + tile + 30, font, text);
+            Console.WriteLine($"Tree_{i + 1}: cover {cover:0.000}, nearest in grey Tree_{nearest} at {distance:0.000}{(ArtMeasure.TouchesBorder(trees[i]) ? ", cut at the border" : "")}");
+        }
+        foreach (var t in trees) t.Dispose();
+        Save(surface.Snapshot(), Path.Combine(outDir, "trees_grey.png"));
     }
 
     private static IEnumerable<(string, string[], string[], HashSet<(int, int)>)> SampleBoards()

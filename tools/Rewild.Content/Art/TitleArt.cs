@@ -34,13 +34,15 @@ public static class TitleArt
         using var typeface = chinese
             ? SKFontManager.Default.MatchCharacter("WenQuanYi Micro Hei", SKFontStyle.Bold, null, '森') ?? SKTypeface.Default
             : SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
-        float size = h * 0.62f;
-        using var font = new SKFont(typeface, size) { Embolden = chinese, Subpixel = true };
+        // Chinese characters have many strokes close together: an emboldened face or an outline as thick as the
+        // Latin one fills the gaps between them and a dense character turns into a solid block.
+        float size = h * (chinese ? 0.66f : 0.62f);
+        using var font = new SKFont(typeface, size) { Subpixel = true };
         float width = font.MeasureText(text);
         if (width > w - 40) { font.Size = size * (w - 40) / width; width = font.MeasureText(text); }
         using var path = font.GetTextPath(text, new SKPoint((w - width) / 2, h * 0.5f + font.Size * 0.36f));
         using (var shadow = Brush.Blurred(Ink.Alpha(Ink.Hex("#2A1A0C"), 0.4f), 3)) { c.Save(); c.Translate(0, 6); c.DrawPath(path, shadow); c.Restore(); }
-        using (var outline = Brush.Stroke(Ink.Hex("#4A2E1A"), 12)) c.DrawPath(path, outline);
+        using (var outline = Brush.Stroke(Ink.Hex("#4A2E1A"), chinese ? 7 : 12)) c.DrawPath(path, outline);
         using (var p = new SKPaint { IsAntialias = true })
         {
             var b = path.Bounds;

@@ -10,7 +10,7 @@ namespace Rewild.Content.Art;
 public static class TreeArt
 {
     public const int MaxLevel = 20;
-    private const float Ground = 90;
+    internal const float Ground = 90;
 
     /// <summary>The signature colour of each tree level (index 1..20), shared with highlights and effects.</summary>
     public static readonly SKColor[] LevelColors =
@@ -38,22 +38,24 @@ public static class TreeArt
         {
             case 1: Grown(c, 1.35f, () => Sprout(c)); break;
             case 2: Grown(c, 1.2f, () => Sapling(c)); break;
-            case 3: Grown(c, 1.12f, () => RoundBush(c, rng)); break;
-            case 4: BerryBush(c, rng); break;
+            // Each level covers more of its cell than the one below, so a merge always looks like a gain
+            // (`preview` prints the cover of each tree; the content check holds the order).
+            case 3: Grown(c, 0.98f, () => RoundBush(c, rng)); break;
+            case 4: Grown(c, 0.93f, () => BerryBush(c, rng)); break;
             case 5: YoungTree(c, rng); break;
             case 6: Pine(c); break;
-            case 7: AutumnOak(c, rng); break;
-            case 8: Grown(c, 0.95f, () => TallMaple(c, rng)); break;
-            case 9: Grown(c, 0.92f, () => BlossomTree(c, rng)); break;
-            case 10: Grown(c, 0.92f, () => GoldenTree(c, rng)); break;
-            default: Grown(c, 0.92f, () => EnchantedTree(c, level, rng)); break;
+            case 7: Grown(c, 0.95f, () => AutumnOak(c, rng)); break;
+            case 8: TallMaple(c, rng); break;
+            case 9: Grown(c, 0.96f, () => BlossomTree(c, rng)); break;
+            case 10: Grown(c, 0.94f, () => GoldenTree(c, rng)); break;
+            default: EnchantedTreeArt.Paint(c, level, rng); break;
         }
     }
 
-    private static SKColor Col(int level) => LevelColors[level];
+    internal static SKColor Col(int level) => LevelColors[level];
 
     /// <summary>Paints a small plant enlarged about its foot, so the smallest levels still read at a glance.</summary>
-    private static void Grown(SKCanvas c, float scale, Action paint)
+    internal static void Grown(SKCanvas c, float scale, Action paint)
     {
         c.Save();
         c.Translate(50, Ground);
@@ -117,9 +119,9 @@ public static class TreeArt
     private static void YoungTree(SKCanvas c, Rng rng)
     {
         var fill = Col(5);
-        Brush.GroundShadow(c, 50, Ground - 1, 20, 4.5f);
-        Trunk(c, 50, Ground - 1, 54, 9, 5);
-        using var crown = Brush.Blob(new[] { (50f, 38f, 20f), (37f, 45f, 13f), (63f, 45f, 13f), (50f, 25f, 13f), (40f, 30f, 11f), (60f, 31f, 11f) });
+        Brush.GroundShadow(c, 50, Ground - 1, 26, 5f);
+        Trunk(c, 50, Ground - 1, 56, 11, 6);
+        using var crown = Brush.Blob(new[] { (50f, 38f, 22f), (31f, 46f, 15f), (69f, 46f, 15f), (50f, 22f, 15f), (36f, 29f, 13f), (64f, 29f, 13f) });
         Brush.Shaded(c, crown, fill, 0.32f, 0.35f, 0);
         LeafMarks(c, crown, fill, rng, 8);
         Outline(c, crown, fill);
@@ -130,7 +132,7 @@ public static class TreeArt
         var fill = Col(6);
         Brush.GroundShadow(c, 50, Ground - 1, 26, 5);
         Trunk(c, 50, Ground - 1, 74, 9, 7);
-        var tiers = new (float top, float bottom, float half)[] { (38, 80, 30), (22, 62, 24), (7, 44, 17) };
+        var tiers = new (float top, float bottom, float half)[] { (38, 81, 40), (21, 63, 33), (7, 45, 24) };
         foreach (var (top, bottom, half) in tiers)
         {
             using var tier = new SKPath();
@@ -182,7 +184,7 @@ public static class TreeArt
         Branch(c, 50, 58, 63, 50, 3.5f);
         using var crown = Brush.Blob(new[]
         {
-            (50f, 12f, 11f), (41f, 23f, 13f), (59f, 23f, 13f), (35f, 38f, 15f), (65f, 38f, 15f), (50f, 33f, 16f), (40f, 52f, 13f), (60f, 52f, 13f), (50f, 56f, 12f),
+            (50f, 14f, 11f), (38f, 24f, 15f), (62f, 24f, 15f), (29f, 38f, 17f), (71f, 38f, 17f), (50f, 33f, 18f), (36f, 52f, 15f), (64f, 52f, 15f), (50f, 56f, 14f),
         });
         Brush.Shaded(c, crown, fill, 0.32f, 0.35f, 0);
         LeafMarks(c, crown, fill, rng, 12);
@@ -244,78 +246,21 @@ public static class TreeArt
         Brush.Sparkle(c, 88, 70, 4, Ink.Hex("#FFF3B0"));
     }
 
-    /// <summary>Trees above level 10: the grand shape in jewel colours with a halo and sparkles that grow with the level.</summary>
-    private static void EnchantedTree(SKCanvas c, int level, Rng rng)
-    {
-        var fill = Col(level);
-        int step = level - 10;
-        using (var halo = Brush.Blurred(Ink.Alpha(Ink.Lighten(fill, 0.4f), 0.7f), 10)) c.DrawCircle(50, 42, 40, halo);
-        using (var ring = Brush.Stroke(Ink.Alpha(SKColors.White, 0.55f), 1.4f)) c.DrawCircle(50, 42, 43, ring);
-        Brush.GroundShadow(c, 50, Ground - 1, 42, 6.5f);
-        var bark = Ink.Mix(Palette.Bark, Ink.Darken(fill, 0.3f), 0.35f);
-        Trunk(c, 50, Ground - 1, 50, 17, 10, bark);
-        Root(c, 50, Ground - 3, 33, Ground - 1, bark);
-        Root(c, 50, Ground - 3, 67, Ground - 1, bark);
-
-        (float, float, float)[] circles = (step % 3) switch
-        {
-            1 => new[] { (14f, 46f, 13f), (86f, 46f, 13f), (27f, 30f, 17f), (73f, 30f, 17f), (50f, 18f, 20f), (50f, 42f, 21f), (29f, 52f, 14f), (71f, 52f, 14f) },
-            2 => new[] { (50f, 10f, 12f), (38f, 24f, 15f), (62f, 24f, 15f), (30f, 42f, 16f), (70f, 42f, 16f), (50f, 38f, 19f), (40f, 54f, 13f), (60f, 54f, 13f) },
-            _ => new[] { (20f, 36f, 15f), (80f, 36f, 15f), (34f, 22f, 16f), (66f, 22f, 16f), (50f, 32f, 20f), (50f, 52f, 16f), (30f, 50f, 13f), (70f, 50f, 13f), (50f, 14f, 12f) },
-        };
-        using var crown = Brush.Blob(circles);
-        if (level == 19)
-        {
-            // A rainbow crown.
-            using var p = new SKPaint { IsAntialias = true };
-            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 8), new SKPoint(0, 66),
-                new[] { Ink.Hex("#FF6B6B"), Ink.Hex("#FFB347"), Ink.Hex("#FFE066"), Ink.Hex("#7ED957"), Ink.Hex("#5BC0F8"), Ink.Hex("#9B7BF0") },
-                SKShaderTileMode.Clamp);
-            c.DrawPath(crown, p);
-            Brush.Shaded(c, crown, SKColors.Transparent, 0, 0.5f, 0);
-        }
-        else
-        {
-            Brush.Shaded(c, crown, fill, 0.32f, 0.5f, 0);
-        }
-        LeafMarks(c, crown, Ink.Darken(fill, 0.15f), rng, 10);
-        Outline(c, crown, level == 20 ? Palette.Gold : fill);
-
-        // Jewels on the crown, one more every two levels, and a star on top from level 15.
-        int jewels = 2 + step / 2;
-        var light = level == 20 ? Palette.Gold : Ink.Lighten(fill, 0.55f);
-        for (int i = 0; i < jewels; i++)
-        {
-            double a = Math.PI * (0.15 + 0.7 * i / Math.Max(1, jewels - 1));
-            float x = 50 - 30 * (float)Math.Cos(a), y = 36 - 14 * (float)Math.Sin(a) + (i % 2) * 12;
-            using var gem = Brush.Star(x, y, 4.2f, 2.0f, 4, -90);
-            Brush.Shaded(c, gem, light, 0, 0.4f, 0.9f, Ink.Darken(fill, 0.5f));
-        }
-        if (level >= 15)
-        {
-            using var star = Brush.Star(50, 6, 6.5f, 3, 5);
-            Brush.Shaded(c, star, Palette.Gold, 0, 0.4f, 1.2f, Ink.Hex("#B07818"));
-        }
-        int sparkles = 2 + step / 3;
-        for (int i = 0; i < sparkles; i++)
-            Brush.Sparkle(c, rng.Range(10, 90), rng.Range(8, 76), rng.Range(3.5f, 5.5f), SKColors.White);
-    }
-
     // ---- parts ----
 
-    private static void Outline(SKCanvas c, SKPath path, SKColor fill)
+    internal static void Outline(SKCanvas c, SKPath path, SKColor fill)
     {
         using var p = Brush.Stroke(Ink.Outline(fill), Brush.OutlineWidth);
         c.DrawPath(path, p);
     }
 
-    private static void LeafShape(SKCanvas c, SKPath leaf, SKColor fill)
+    internal static void LeafShape(SKCanvas c, SKPath leaf, SKColor fill)
     {
         Brush.Shaded(c, leaf, fill, 0.25f, 0.35f, 1.6f);
     }
 
     /// <summary>Short curved strokes inside a crown that suggest clusters of leaves.</summary>
-    private static void LeafMarks(SKCanvas c, SKPath crown, SKColor fill, Rng rng, int count)
+    internal static void LeafMarks(SKCanvas c, SKPath crown, SKColor fill, Rng rng, int count)
     {
         var b = crown.Bounds;
         c.Save();
@@ -346,7 +291,7 @@ public static class TreeArt
         using (var s = Brush.Stroke(Ink.Hex("#6FAE38"), width)) c.DrawPath(path, s);
     }
 
-    private static void Trunk(SKCanvas c, float x, float bottom, float top, float widthBottom, float widthTop, SKColor? color = null)
+    internal static void Trunk(SKCanvas c, float x, float bottom, float top, float widthBottom, float widthTop, SKColor? color = null)
     {
         var bark = color ?? Palette.Bark;
         using var path = new SKPath();
@@ -363,7 +308,7 @@ public static class TreeArt
         c.DrawLine(x - ht * 0.2f, top + 4, x - hb * 0.25f, bottom - 6, grain);
     }
 
-    private static void Branch(SKCanvas c, float x0, float y0, float x1, float y1, float width)
+    internal static void Branch(SKCanvas c, float x0, float y0, float x1, float y1, float width)
     {
         using var path = new SKPath();
         path.MoveTo(x0, y0);
@@ -372,7 +317,7 @@ public static class TreeArt
         using (var s = Brush.Stroke(Palette.Bark, width)) c.DrawPath(path, s);
     }
 
-    private static void Root(SKCanvas c, float x0, float y0, float x1, float y1, SKColor? color = null)
+    internal static void Root(SKCanvas c, float x0, float y0, float x1, float y1, SKColor? color = null)
     {
         var bark = color ?? Palette.Bark;
         using var path = new SKPath();
@@ -382,7 +327,7 @@ public static class TreeArt
         using (var s = Brush.Stroke(bark, 3.2f)) c.DrawPath(path, s);
     }
 
-    private static void Berry(SKCanvas c, float x, float y, float r, SKColor color)
+    internal static void Berry(SKCanvas c, float x, float y, float r, SKColor color)
     {
         using var berry = Brush.Circle(x, y, r);
         Brush.Shaded(c, berry, color, 0.2f, 0, 1.1f);
@@ -390,7 +335,7 @@ public static class TreeArt
         c.DrawCircle(x - r * 0.35f, y - r * 0.35f, r * 0.3f, glint);
     }
 
-    private static void Flower(SKCanvas c, float x, float y, float r, SKColor petal, SKColor centre)
+    internal static void Flower(SKCanvas c, float x, float y, float r, SKColor petal, SKColor centre)
     {
         using var petals = Brush.Blob(Enumerable.Range(0, 5).Select(i =>
         {

@@ -49,7 +49,8 @@ public static class UiArt
         yield return Px(Dir + "guide_cell", 160, 160, c => GuideCell(c, 160));
         yield return Px(Dir + "guide_light", 128, 128, c => GuideLight(c, 128));
         yield return Px(Dir + "task_item", 200, 96, c => TaskItem(c, 200, 96), new[] { 48, 48, 48, 48 });
-        yield return Px(Dir + "bg_game", 540, 960, c => Background(c, 540, 960, Rng.For(seed, "background")));
+        // Drawn at the screen's full 1080 x 1920 pixels from a 540 x 960 layout, so it is never stretched.
+        yield return new SpriteRecipe(Dir + "bg_game", 1080, 1920, 540, 960, c => Background(c, 540, 960, Rng.For(seed, "background")));
     }
 
     // ---- painters (pixel space) ----

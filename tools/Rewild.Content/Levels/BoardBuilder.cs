@@ -23,6 +23,7 @@ public static class BoardBuilder
         PlaceDesert(level, plan.Desert, rng);
         PlacePolluted(level, plan, rng);
         PlaceStones(level, plan.Stones, rng);
+        PlaceHeadStart(level, plan, rng);
         PlaceTrees(level, plan.PresetTrees, plan, rng);
         return level;
     }
@@ -174,6 +175,24 @@ public static class BoardBuilder
                 .ToList();
             if (options.Count == 0) return;
             l.Blocks[rng.Pick(options)] = Block.Stone(rng.Next(1, 4));
+        }
+    }
+
+    /// <summary>Pairs of trees one level below the goal on neighbouring soil cells, away from the rim.</summary>
+    private static void PlaceHeadStart(LevelFile l, LevelPlan plan, Rng rng)
+    {
+        if (plan.GoalLevel < 3) return;
+        var tree = Block.Tree(plan.GoalLevel - 1);
+        for (int k = 0; k < plan.HeadStart; k++)
+        {
+            var pairs = Enumerable.Range(0, l.Soil.Length)
+                .Where(i => l.Soil[i] == Kinds.Soil && !l.Blocks[i].IsLive && !OnRim(l, i))
+                .SelectMany(i => Neighbours(l, i).Where(j => j > i && l.Soil[j] == Kinds.Soil && !l.Blocks[j].IsLive).Select(j => (i, j)))
+                .ToList();
+            if (pairs.Count == 0) return;
+            var (a, b) = rng.Pick(pairs);
+            l.Blocks[a] = l.Blocks[b] = tree;
+            if (GroupSize(l, a) > 2) { l.Blocks[a] = l.Blocks[b] = Block.None; return; }
         }
     }
 

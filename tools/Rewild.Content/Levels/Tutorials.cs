@@ -19,6 +19,10 @@ public static class Tutorials
         yield return Third();
     }
 
+    /// <param name="stars">
+    /// the three-star score: the script's own result, its merges' points and one point for each of the ten steps it
+    /// leaves (the supply is all sprouts), since a tutorial played as taught has no better or worse game
+    /// </param>
     private static LevelFile Board(int id, int goalLevel, int goalCount, int rescue, int stars)
     {
         const int w = 5, h = 5;
@@ -35,7 +39,7 @@ public static class Tutorials
 
     private static (string, LevelFile, GuideStep[]) First()
     {
-        var l = Board(-1, 2, 1, 0, 3);
+        var l = Board(-1, 2, 1, 0, 3 + 8);
         l.Blocks[l.Index(1, 2)] = Block.Tree(1);
         int a = l.Index(2, 2), b = l.Index(3, 2);
         return ("-1", l, new[]
@@ -48,7 +52,7 @@ public static class Tutorials
 
     private static (string, LevelFile, GuideStep[]) Second()
     {
-        var l = Board(-2, 0, 0, 2, 3);
+        var l = Board(-2, 0, 0, 2, 3 + 9);
         foreach (var (x, y) in new[] { (1, 0), (2, 0), (3, 0), (2, 2), (1, 2), (3, 2) }) l.Soil[l.Index(x, y)] = Kinds.Polluted;
         l.Blocks[l.Index(2, 0)] = Block.Tree(2);
         l.Blocks[l.Index(1, 2)] = Block.Tree(1);
@@ -64,7 +68,7 @@ public static class Tutorials
 
     private static (string, LevelFile, GuideStep[]) Third()
     {
-        var l = Board(-3, 3, 1, 0, 20);
+        var l = Board(-3, 3, 1, 0, 3 + 12 + 9);
         l.Blocks[l.Index(1, 2)] = Block.Tree(1);
         l.Blocks[l.Index(2, 2)] = Block.Tree(1);
         l.Blocks[l.Index(3, 1)] = Block.Tree(2);

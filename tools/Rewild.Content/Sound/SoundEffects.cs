@@ -31,6 +31,13 @@ public static class SoundEffects
         foreach (var cat in CatSounds.All()) yield return cat;
     }
 
+    /// <summary>The median loudness of the effects while they play (<see cref="Loudness.ActiveRms"/>), for levelling the music below them.</summary>
+    public static double TypicalLoudness(int seed)
+    {
+        var levels = All().Select(e => Loudness.ActiveRms(new[] { e.make(Rng.For(seed, "sound " + e.name)) }, Rate)).OrderBy(v => v).ToList();
+        return levels[levels.Count / 2];
+    }
+
     /// <summary>A block lands: a soft wooden "tok" with a little bounce.</summary>
     private static float[] GemPut(Rng rng)
     {

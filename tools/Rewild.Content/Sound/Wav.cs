@@ -27,6 +27,31 @@ public static class Wav
                 w.Write((short)Math.Round(Math.Clamp(channels[ch][i], -1f, 1f) * 32767));
     }
 
+    /// <summary>Reads a 16-bit PCM WAV file's samples, one array per channel, scaled to −1..1.</summary>
+    public static (float[][] channels, int rate) Read(string path)
+    {
+        var info = ReadInfo(path);
+        if (info.BitsPerSample != 16) throw new InvalidDataException($"{info.BitsPerSample}-bit samples; 16-bit PCM expected");
+        byte[] bytes = File.ReadAllBytes(path);
+        int data = FindData(bytes);
+        var channels = Enumerable.Range(0, info.Channels).Select(_ => new float[info.Frames]).ToArray();
+        for (int i = 0; i < info.Frames; i++)
+            for (int ch = 0; ch < info.Channels; ch++)
+                channels[ch][i] = BitConverter.ToInt16(bytes, data + (i * info.Channels + ch) * 2) / 32768f;
+        return (channels, info.SampleRate);
+    }
+
+    private static int FindData(byte[] bytes)
+    {
+        for (int at = 12; at + 8 <= bytes.Length;)
+        {
+            int size = BitConverter.ToInt32(bytes, at + 4);
+            if (bytes[at] == 'd' && bytes[at + 1] == 'a' && bytes[at + 2] == 't' && bytes[at + 3] == 'a') return at + 8;
+            at += 8 + size + (size & 1);
+        }
+        throw new InvalidDataException("no data chunk");
+    }
+
     public sealed record Info(int Channels, int SampleRate, int BitsPerSample, int Frames)
     {
         public double Seconds => (double)Frames / SampleRate;

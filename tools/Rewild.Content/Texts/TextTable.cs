@@ -45,7 +45,7 @@ public static class TextTable
         new(126, "Stars", "星星", "stars"),
 
         new(130, "Tap an empty cell to plant your sprout.", "点击空地，种下树苗。", "tutorial 1, placing"),
-        new(131, "Three alike in a row? Tap one to merge them!", "三棵一样的树连在一起？点击其中一棵来合成！", "tutorial 1, merging"),
+        new(131, "Three alike touching each other? Tap one to merge them!", "三棵一样的树连在一起？点击其中一棵来合成！", "tutorial 1, merging"),
         new(132, "Merge next to frozen soil to rescue it.", "在冰冻的土地旁合成，就能拯救它。", "tutorial 2"),
         new(133, "A merge can make a new group. Merge again for a combo!", "合成后又连成一组？再合成一次就是连击！", "tutorial 3"),
 
@@ -85,5 +85,17 @@ public static class TextTable
         new(308, "English", "English", "the English language, named in its own language"),
         new(309, "中文", "中文", "the Chinese language, named in its own language"),
         new(310, "Close", "关闭", "close a panel"),
+
+        // Lessons, shown once each as a new thing first appears (Config/LessonData.json names them).
+        new(270, "After each move, your opponent drops a block on a free cell!", "你每走一步，对手就会在空地上放下一个方块！", "lesson toast: the opponent's first drop"),
+        new(271, "Holes", "空洞", "lesson title: holes"),
+        new(272, "Nothing grows in the holes of this board. Plan your groups around them.", "这块地上有空洞，那里什么也种不了。绕开它们来摆放树木吧。", "lesson: holes"),
+        new(273, "Frozen Soil", "冰冻的土地", "lesson title: frozen soil"),
+        new(274, "Merge trees next to frozen soil to thaw it. Every cell you rescue counts for the goal.", "在冰冻的土地旁合成树木，就能让它解冻。每拯救一格都算进目标。", "lesson: frozen soil"),
+        new(275, "Desert", "沙漠", "lesson title: desert"),
+        new(276, "Nothing can be planted on desert. Grow your trees on the soil around it.", "沙漠上不能种树，在它周围的土地上种吧。", "lesson: desert"),
+        new(277, "Stones", "石头", "lesson title: stones"),
+        new(278, "Stones never merge. Put them in a corner or by an edge, out of your trees' way.", "石头不能合成。把它们放在角落或边上，别挡住你的树。", "lesson: stones"),
+        new(279, "Three merges in a row earn a prop! Tap it, then tap a cell.", "连续合成三次，得到一个道具！点击它，再点击一个格子。", "lesson toast: the first prop earned"),
     };
 }

@@ -23,6 +23,7 @@ public sealed class GameOverUI : GameOverUIBase
     private const float ScoreCountDelay = 0.3f;
     private const float ScoreCountSeconds = 0.7f;
 
+    // Times the screen was shown with a result since the rating prompt last opened.
     private int _openCount;
     private int _score;
     private bool _success;
@@ -30,9 +31,6 @@ public sealed class GameOverUI : GameOverUIBase
     private Animator? _animatorUI;
 
     public override EUICanvas GetUICanvas() => EUICanvas.Top;
-
-    /// <summary>Times the screen was shown with a result since the rating prompt last opened.</summary>
-    public int OpenCount => _openCount;
 
     public override void OnInitialize(Transform uiRoot)
     {

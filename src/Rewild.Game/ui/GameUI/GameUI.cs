@@ -76,9 +76,6 @@ public sealed class GameUI : GameUIBase
 
     private void ShowPause(bool show) => Gobj_ObjPause?.SetActive(show);
 
-    /// <summary>Whether the pause panel shows.</summary>
-    public bool IsPauseShowing => Gobj_ObjPause is { activeSelf: true };
-
     // ---- buttons ----
 
     private void BtnEvnt_Pause() => ShowPause(true);

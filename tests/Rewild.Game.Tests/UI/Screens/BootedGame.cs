@@ -15,10 +15,13 @@ public sealed class BootedGame : IDisposable
     private readonly List<LogEntry> _logged = new();
 
     private readonly int _seed;
+    private readonly IPhoneSdk? _sdk;
 
-    public BootedGame(string? startLevel = null, int seed = 1)
+    /// <param name="sdk">the phone SDK the game talks to; the desktop's when none is given</param>
+    public BootedGame(string? startLevel = null, int seed = 1, IPhoneSdk? sdk = null)
     {
         _seed = seed;
+        _sdk = sdk;
         Log.WriteToStandardError = false;
         Log.MessageLogged += _logged.Add;
         Test = Boot(startLevel);
@@ -33,7 +36,7 @@ public sealed class BootedGame : IDisposable
     private TestHost Boot(string? startLevel)
     {
         var host = new TestHost(new EngineHostOptions { Seed = _seed, DataDirectory = _data });
-        Assert.True(GameBoot.Boot(startLevel: startLevel));
+        Assert.True(GameBoot.Boot(_sdk, startLevel: startLevel));
         host.StepFrames(3);
         return host;
     }
