@@ -10,4 +10,6 @@ public static class ExitCodes
     public const int BadCommandLine = 2;
     /// <summary>A window was wanted but there is no display to open it on.</summary>
     public const int NoDisplay = 3;
+    /// <summary>The game could not start or go on: something it needs (a level, its texts) could not be loaded; the reason is shown and printed.</summary>
+    public const int GameFailed = 4;
 }

@@ -73,7 +73,7 @@ public sealed class GameSession : IDisposable
             AudioDevice = audio is null ? null : () => audio,
         });
         StartDiagnostics();
-        if (!GameBoot.Boot(startLevel: startLevel)) Log.Error($"The scene {GameBoot.MainScene} could not be built; the screen stays empty");
+        if (!GameBoot.Boot(startLevel: startLevel)) host.Fail($"the scene {GameBoot.MainScene} could not be built. {Resources.LastLoadProblem}".TrimEnd());
         else if (options.Autoplay) GameObject.Find("Main")?.AddComponent<AutoPlayer>();
         ScreenDebug.Wake();
         return new GameSession(host, recorder, replay, replayFolder);

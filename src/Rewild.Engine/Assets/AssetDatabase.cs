@@ -30,6 +30,12 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
     /// <summary>Background loads still waiting for their file or their frame.</summary>
     public int PendingLoadCount => _pending.Count;
 
+    /// <summary>Why the last load gave nothing (the fault it logged), or null after one that succeeded.</summary>
+    public string? LastLoadProblem { get; private set; }
+
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private const int MaxRememberedFaults = 1000;
+
     public AssetDatabase(string root)
     {
         Root = root;
@@ -67,6 +73,7 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
     /// <summary>Loads an asset; <paramref name="neededBy"/> names the template field that asked, for the error message.</summary>
     internal object? Load(string path, Type type, string? neededBy)
     {
+        LastLoadProblem = null;
         if (!TryStart(path, type, neededBy, out string normal, out AssetKind? kind)) return null;
         if (_cache.TryGetValue((normal, type), out object? cached)) return cached;
         AssetFile? file = Locate(normal, kind!, neededBy);
@@ -74,7 +81,7 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
         try { file.Bytes = File.ReadAllBytes(file.FullPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot read asset file {file.RelativeFile}: {e.Message}{Suffix(neededBy)}");
+            Report($"Cannot read asset file {file.RelativeFile}: {e.Message}{Suffix(neededBy)}");
             return null;
         }
         return Decode(kind!, file, neededBy);
@@ -136,7 +143,7 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
         if (load.Read.IsFaulted)
         {
             Exception e = load.Read.Exception!.GetBaseException();
-            Log.Error($"Cannot read asset file {load.File.RelativeFile}: {e.Message}");
+            Report($"Cannot read asset file {load.File.RelativeFile}: {e.Message}");
             return null;
         }
         load.File.Bytes = load.Read.Result;
@@ -193,13 +200,13 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
         kind = null;
         if (!AssetPaths.TryNormalise(path, out normal, out string error))
         {
-            Log.Error($"Asset path '{path}' refused: {error}{Suffix(neededBy)}");
+            Report($"Asset path '{path}' refused: {error}{Suffix(neededBy)}");
             return false;
         }
         kind = AssetKinds.Find(type);
         if (kind is null)
         {
-            Log.Error($"Cannot load '{normal}': no loader for assets of type {type.Name}{Suffix(neededBy)}");
+            Report($"Cannot load '{normal}': no loader for assets of type {type.Name}{Suffix(neededBy)}");
             return false;
         }
         return true;
@@ -213,13 +220,13 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
             string? real = AssetPaths.Locate(RealRoot, relative, out bool escapes);
             if (escapes)
             {
-                Log.Error($"Asset path '{normal}' refused: {relative} leads outside the asset folder{Suffix(neededBy)}");
+                Report($"Asset path '{normal}' refused: {relative} leads outside the asset folder{Suffix(neededBy)}");
                 return null;
             }
             if (real is not null) return new AssetFile(normal, relative, real);
         }
         string looked = string.Join(" or ", kind.Extensions.Select(e => normal + e));
-        Log.Error($"Asset '{normal}' ({kind.Type.Name}) not found: no {looked} in {RealRoot}{Suffix(neededBy)}");
+        Report($"Asset '{normal}' ({kind.Type.Name}) not found: no {looked} in {RealRoot}{Suffix(neededBy)}");
         return null;
     }
 
@@ -228,7 +235,7 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
         var key = (file.AssetPath, kind.Type);
         if (!_decoding.Add(key))
         {
-            Log.Error($"Asset {file.RelativeFile} refers to itself{Suffix(neededBy)}");
+            Report($"Asset {file.RelativeFile} refers to itself{Suffix(neededBy)}");
             return null;
         }
         try
@@ -236,7 +243,7 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
             object? asset = kind.Decode(this, file);
             if (asset is null)
             {
-                Log.Error($"Cannot load {file.RelativeFile} as {kind.Type.Name}: its loader gave nothing{Suffix(neededBy)}");
+                Report($"Cannot load {file.RelativeFile} as {kind.Type.Name}: its loader gave nothing{Suffix(neededBy)}");
                 return null;
             }
             _cache[key] = asset;
@@ -244,12 +251,12 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
         }
         catch (AssetFormatException e)
         {
-            Log.Error($"Cannot load {file.RelativeFile} as {kind.Type.Name}: {e.Message}{Suffix(neededBy)}");
+            Report($"Cannot load {file.RelativeFile} as {kind.Type.Name}: {e.Message}{Suffix(neededBy)}");
             return null;
         }
         catch (Exception e)
         {
-            Log.Error($"Cannot load {file.RelativeFile} as {kind.Type.Name}: {e.GetType().Name}: {e.Message}{Suffix(neededBy)}");
+            Report($"Cannot load {file.RelativeFile} as {kind.Type.Name}: {e.GetType().Name}: {e.Message}{Suffix(neededBy)}");
             return null;
         }
         finally
@@ -289,7 +296,7 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
     {
         if (!AssetPaths.TryNormalise(path, out string normal, out string error))
         {
-            Log.Error($"{what} path '{path}' refused: {error}");
+            Report($"{what} path '{path}' refused: {error}");
             return null;
         }
         var kind = new AssetKind(typeof(Scene), [extension], (_, _) => null);
@@ -298,9 +305,20 @@ public sealed class AssetDatabase : IFrameSystem, ITimedWork
         try { file.Bytes = File.ReadAllBytes(file.FullPath); return file; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot read {what.ToLowerInvariant()} file {file.RelativeFile}: {e.Message}");
+            Report($"Cannot read {what.ToLowerInvariant()} file {file.RelativeFile}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Logs a load fault once: asking again for the same missing or broken asset (a picture drawn every frame) adds
+    /// nothing to the log. Only so many faults are remembered, so a long run with ever new ones stays bounded.
+    /// </summary>
+    private void Report(string message)
+    {
+        LastLoadProblem = message;
+        if (_reported.Count >= MaxRememberedFaults) _reported.Clear();
+        if (_reported.Add(message)) Log.Error(message);
     }
 
     private static string Suffix(string? neededBy) => neededBy is null ? "" : $" (needed by {neededBy})";

@@ -18,6 +18,9 @@ public static class Resources
 
     public static object? Load(string path, Type type) => Database?.Load(path, type);
 
+    /// <summary>Why the last load gave nothing (the fault it logged), or null after one that succeeded.</summary>
+    public static string? LastLoadProblem => EngineHost.Current?.Assets.LastLoadProblem;
+
     /// <summary>Loads in the background; <paramref name="done"/> runs on the main thread in a later frame.</summary>
     public static void LoadAsync<T>(string path, Action<T?> done) where T : class
     {

@@ -36,19 +36,25 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Loudness from 0 to 1.</summary>
+    /// <summary>Loudness from 0 to 1; a value that is not a number is refused (the volume stays as it was).</summary>
     public float volume
     {
         get => _volume;
-        set { _volume = Math.Clamp(value, 0f, 1f); PushVolume(); }
+        set
+        {
+            if (float.IsNaN(value)) { Log.Warning($"AudioSource on {gameObject.GetPath()}: a volume that is not a number is ignored"); return; }
+            _volume = Math.Clamp(value, 0f, 1f);
+            PushVolume();
+        }
     }
 
-    /// <summary>Playback speed: 2 plays an octave higher in half the time; 0 holds the position.</summary>
+    /// <summary>Playback speed: 2 plays an octave higher in half the time; 0 holds the position. Not a number or infinity is refused.</summary>
     public float pitch
     {
         get => _pitch;
         set
         {
+            if (!float.IsFinite(value)) { Log.Warning($"AudioSource on {gameObject.GetPath()}: a pitch of {value} is ignored"); return; }
             _pitch = value;
             if (_voice != 0) _system?.Device.SetPitch(_voice, Math.Max(0f, value));
         }

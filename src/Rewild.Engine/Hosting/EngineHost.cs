@@ -86,6 +86,19 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public event Action? QuitRequested;
 
+    /// <summary>
+    /// Why the game cannot go on (something it needs, such as a level or its texts, could not be loaded), or null
+    /// while it can. The program running the host shows the reason to the player and ends with a failure status.
+    /// </summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Reports that the game cannot go on; the reason is logged, and the first one reported is kept.</summary>
+    public void Fail(string reason)
+    {
+        Log.Error($"The game cannot go on: {reason}");
+        Failure ??= reason;
+    }
+
     public void RequestQuit()
     {
         if (QuitRequested is null) { Log.Info("Quit requested; nothing runs this host that could quit"); return; }

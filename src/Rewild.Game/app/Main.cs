@@ -31,6 +31,7 @@ public sealed class Main : MonoSingleton<Main>
         if (!ConfigManager.Instance.LoadConfig())
         {
             Log.Error("Start-up stopped: the text tables under Config/ could not be read");
+            EngineHost.Current?.Fail("the text tables under Config/ could not be read. " + string.Join(" ", ConfigManager.Instance.Problems));
             return;
         }
         SoundManager.Instance.Initialize();

@@ -65,14 +65,36 @@ public sealed class DesktopPhoneSdk : IPhoneSdk
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_analyticsPath)!);
+            if (Unsafe() is string why)
+            {
+                ReportOnce($"Analytics are not written: {_analyticsPath} {why}; the game writes only to a file of its own");
+                return;
+            }
             File.AppendAllText(_analyticsPath, JsonSerializer.Serialize(line) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Analytics must never stop the game; say so once rather than every event.
-            if (_analyticsFailed) return;
-            _analyticsFailed = true;
-            Log.Error($"Cannot write analytics to {_analyticsPath}: {e.Message}");
+            ReportOnce($"Cannot write analytics to {_analyticsPath}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Why appending to the file would write somewhere else than the game's own file (a link, perhaps left by
+    /// another program, would carry each event to wherever it points), or null when it is safe.
+    /// </summary>
+    private string? Unsafe()
+    {
+        var file = new FileInfo(_analyticsPath);
+        if (file.LinkTarget is string target) return $"is a link to {target}";
+        if (file.Exists && FileKinds.Of(_analyticsPath) != FileKind.Regular) return "is not a regular file";
+        return null;
+    }
+
+    /// <summary>Analytics must never stop the game; a fault is said once rather than at every event.</summary>
+    private void ReportOnce(string message)
+    {
+        if (_analyticsFailed) return;
+        _analyticsFailed = true;
+        Log.Error(message);
     }
 }

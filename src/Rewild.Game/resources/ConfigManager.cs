@@ -21,9 +21,13 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
-    /// <summary>Loads both tables; false when either could not be read (each failure is logged).</summary>
+    /// <summary>What went wrong in the last <see cref="LoadConfig()"/>, one sentence per table that could not be read.</summary>
+    public List<string> Problems { get; } = new();
+
+    /// <summary>Loads both tables; false when either could not be read (each failure is logged and kept in <see cref="Problems"/>).</summary>
     public bool LoadConfig()
     {
+        Problems.Clear();
         ConstStringData = LoadConfig<ConstStringDataConfig, Rewild.Game.ConstStringData>();
         ConstStringDataCN = LoadConfig<ConstStringDataCNConfig, Rewild.Game.ConstStringDataCN>();
         return ConstStringData is not null && ConstStringDataCN is not null;
@@ -40,17 +44,23 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         TextAsset? asset = Resources.Load<TextAsset>(path);
         if (asset is null)
         {
-            Log.Error($"{path}: the text table could not be loaded");
+            Report($"{path}: the text table could not be loaded. {Resources.LastLoadProblem}".TrimEnd());
             return null;
         }
-        return LoadConfig<T, F>(new MemoryStream(asset.bytes, writable: false), path);
+        return LoadConfig<T, F>(new MemoryStream(asset.bytes, writable: false), path, Report);
+    }
+
+    private void Report(string problem)
+    {
+        Problems.Add(problem);
+        Log.Error(problem);
     }
 
     /// <summary>Reads a table from a stream, which is closed afterwards; null for no stream or an unreadable table.</summary>
     public T? LoadConfig<T, F>(Stream? stream) where T : ConfigBase<F>, new() where F : ConfigDataBase =>
-        LoadConfig<T, F>(stream, typeof(T).Name);
+        LoadConfig<T, F>(stream, typeof(T).Name, Report);
 
-    private static T? LoadConfig<T, F>(Stream? stream, string source) where T : ConfigBase<F>, new() where F : ConfigDataBase
+    private static T? LoadConfig<T, F>(Stream? stream, string source, Action<string> report) where T : ConfigBase<F>, new() where F : ConfigDataBase
     {
         if (stream is null) return null;
         using (stream)
@@ -70,7 +80,7 @@ public sealed class ConfigManager : Singleton<ConfigManager>
             {
                 string at = e is JsonException { LineNumber: long line, BytePositionInLine: long column }
                     ? $" (line {line + 1}, byte {column + 1})" : "";
-                Log.Error($"{source}: the text table is malformed{at}: {WithoutLocation(e.Message)}");
+                report($"{source}: the text table is malformed{at}: {WithoutLocation(e.Message)}");
                 return null;
             }
         }

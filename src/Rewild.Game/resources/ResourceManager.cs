@@ -5,7 +5,8 @@ namespace Rewild.Game;
 
 /// <summary>
 /// Loads assets by path through the engine and remembers each by its full path, whatever its kind: a path already
-/// loaded as one kind yields null when asked for as another. A path that failed is not remembered, so it is tried again.
+/// loaded as one kind yields null when asked for as another. A path that failed is not remembered, so it is tried again;
+/// its fault is logged the first time only.
 /// </summary>
 public sealed class ResourceManager : MonoSingleton<ResourceManager>
 {
@@ -13,6 +14,7 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>
 
     private readonly Dictionary<string, object> _loadeds = new();
     private readonly List<string> _loadings = new();
+    private readonly HashSet<string> _reportedMissing = new();
 
     public GameObject? LoadUI(string assetName) => Load<GameObject>(GlobalConst.PATH_UI + assetName);
     public AudioClip? LoadAudioClip(string assetName) => Load<AudioClip>(GlobalConst.PATH_SOUND + assetName);
@@ -31,7 +33,7 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>
         if (_loadeds.TryGetValue(path, out object? cached)) return cached as T;
         T? asset = Resources.Load<T>(path);
         if (asset is not null) _loadeds[path] = asset;
-        else Log.Error(path + Missing);
+        else ReportMissing(path);
         return asset;
     }
 
@@ -54,12 +56,18 @@ public sealed class ResourceManager : MonoSingleton<ResourceManager>
             if (asset is null)
             {
                 callback?.Invoke(null);
-                Log.Error(path + Missing);
+                ReportMissing(path);
                 return;
             }
             callback?.Invoke(asset);
             _loadeds[path] = asset;
         });
+    }
+
+    /// <summary>A missing asset is logged once: a picture that is drawn again and again must not fill the log.</summary>
+    private void ReportMissing(string path)
+    {
+        if (_reportedMissing.Add(path)) Log.Error(path + Missing);
     }
 
     /// <summary>Releases a remembered asset and forgets it.</summary>

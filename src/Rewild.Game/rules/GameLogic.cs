@@ -84,6 +84,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         if (loaded is null)
         {
             Log.Error($"Level \"{levelName}\" could not be loaded; no level is started");
+            // Without its level the game has nothing to play: the program shows why and ends.
+            EngineHost.Current?.Fail($"level \"{levelName}\" could not be loaded. {LevelManager.Instance.LoadProblem}");
             return;
         }
         _currentLevelData = new LevelData(loaded);

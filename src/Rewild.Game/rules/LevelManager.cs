@@ -12,6 +12,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The runtime copy of the loaded level (not the definition asset), or null.</summary>
     public LevelData? CurrentLevelConfig => _currentLevelData;
 
+    /// <summary>Why the last <see cref="LoadLevel"/> gave no level (the loader's words, naming the file and field), or null.</summary>
+    public string? LoadProblem { get; private set; }
+
     public void Initialized() { }
 
     /// <summary>Loads "Levels/{name}" and makes a fresh deep copy of it the current level; null when it cannot be loaded.</summary>
@@ -20,8 +23,10 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         string path = string.Format(GlobalConst.PATH_LEVEL, levelName);
         LevelConfig? config = Resources.Load<LevelConfig>(path);
         _currentLevelData = null;
+        LoadProblem = null;
         if (config is null)
         {
+            LoadProblem = Resources.LastLoadProblem ?? $"{path} could not be loaded";
             Log.Error(path + " asset == null pls check the path");
             return;
         }

@@ -71,8 +71,18 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
 
     private void GetVolume()
     {
-        _musicVolume = PlayerPrefs.HasKey(LOCAL_KEY_MUSIC) ? PlayerPrefs.GetFloat(LOCAL_KEY_MUSIC) : ConstMusicVolume;
-        _soundVolume = PlayerPrefs.HasKey(LOCAL_KEY_SOUND) ? PlayerPrefs.GetFloat(LOCAL_KEY_SOUND) : ConstSoundVolume;
+        _musicVolume = StoredVolume(LOCAL_KEY_MUSIC, ConstMusicVolume);
+        _soundVolume = StoredVolume(LOCAL_KEY_SOUND, ConstSoundVolume);
+    }
+
+    /// <summary>A stored volume from 0 to 1; anything else (NaN, infinity, a value out of range from an edited file) gives the default.</summary>
+    private static float StoredVolume(string key, float defaultValue)
+    {
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        float stored = PlayerPrefs.GetFloat(key, defaultValue);
+        if (float.IsFinite(stored) && stored is >= 0 and <= 1) return stored;
+        Log.Warning($"The stored volume {key} = {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not from 0 to 1; {defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used");
+        return defaultValue;
     }
 
     private AudioSource RequireFromPool(AudioItem item, bool isLoop, float fadeTime)

@@ -18,6 +18,7 @@ public static class HeadlessRunner
         var clock = new Stopwatch();
         GameSession? started = GameSession.TryStart(options, null, error);
         if (started is null) return ExitCodes.Failed;
+        string? failure = null;
         using (GameSession session = started)
         {
             for (int frame = 1; frame <= frames; frame++)
@@ -26,6 +27,8 @@ public static class HeadlessRunner
                 clock.Restart();
                 session.Step(1f / WindowRunner.FramesPerSecond);
                 double updateMs = clock.Elapsed.TotalMilliseconds;
+                // A game that cannot go on (a broken level or text table) ends the run at once, with its reason.
+                if ((failure = session.Host.Failure) is not null) break;
 
                 // Only a measured run or the frame that is saved needs a picture.
                 bool last = frame == frames;
@@ -48,6 +51,11 @@ public static class HeadlessRunner
                 frameDone?.Invoke(frame);
             }
             foreach (string line in session.Close()) output.WriteLine(line);
+        }
+        if (failure is not null)
+        {
+            error.WriteLine($"rewild: the game cannot go on: {failure}");
+            return ExitCodes.GameFailed;
         }
 
         int status = ExitCodes.Ok;

@@ -102,8 +102,10 @@ public static class WindowRunner
         if (session is null) return ExitCodes.Failed;
         if (options.Fullscreen) Screen.fullScreen = true; // the command line wins for this run; the stored choice is kept
         var input = new WindowInput();
+        using var button = new PointerButton();
         var keys = new GameKeys();
         var prompt = new QuitPrompt();
+        var notice = new FailureNotice();
         session.Host.QuitRequested += prompt.Show;
         session.Host.Capture.FrontEndDraws = true;
         session.Host.Clipboard = new RaylibClipboard();
@@ -136,20 +138,27 @@ public static class WindowRunner
             int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
             keys.ReadPresses();
-            Vector2? click = Raylib.IsMouseButtonPressed(MouseButton.Left) ? Raylib.GetMousePosition() : null;
-            QuitPrompt.Answer answer = prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape),
-                click, windowWidth, windowHeight);
+            ButtonRead pointer = button.Read();
+            Vector2? click = pointer.Pressed ? Raylib.GetMousePosition() : null;
+            QuitPrompt.Answer answer = notice.Visible ? QuitPrompt.Answer.None
+                : prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), click, windowWidth, windowHeight);
             if (answer == QuitPrompt.Answer.Quit) break;
-            bool heldByProgram = prompt.Visible || answer != QuitPrompt.Answer.None;
-            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left),
+            if (notice.Closed(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), pointer.Pressed)) break;
+            bool heldByProgram = notice.Visible || prompt.Visible || answer != QuitPrompt.Answer.None;
+            input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), pointer.Down,
                 keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
             keys.Feed(heldByProgram);
 
             float seconds = options.FixedStep ? 1f / FramesPerSecond : MathF.Min(realSeconds, MaxFrameSeconds);
             clock.Restart();
-            session.Step(seconds);
+            if (!notice.Visible) session.Step(seconds); // a game that cannot go on is not stepped again
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            if (!notice.Visible && session.Host.Failure is string failure)
+            {
+                notice.Show(failure);
+                error.WriteLine($"rewild: the game cannot go on: {failure}");
+            }
             FollowFullScreen();
 
             clock.Restart();
@@ -159,7 +168,7 @@ public static class WindowRunner
             clock.Restart();
             bool changed = shown.Compare(list, out Rect region);
             bool resized = shownLetterbox != letterbox;
-            bool draw = changed || resized || shownPrompt != prompt.Visible || prompt.Visible || now - lastDrawn >= RedrawSeconds;
+            bool draw = changed || resized || shownPrompt != prompt.Visible || prompt.Visible || notice.Visible || now - lastDrawn >= RedrawSeconds;
             double renderMs = 0;
             if (draw)
             {
@@ -167,6 +176,7 @@ public static class WindowRunner
                 // Only the part of the picture that changed is drawn again; a new window size draws it whole.
                 renderer.Draw(list, letterbox, resized ? null : changed ? region : default(Rect));
                 prompt.Draw(windowWidth, windowHeight);
+                notice.Draw(windowWidth, windowHeight);
                 renderMs = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 Raylib.EndDrawing(); // swaps and polls the window's events
@@ -195,8 +205,8 @@ public static class WindowRunner
             if (!uncapped) WaitForNextFrame(frameStart);
         }
 
-        int status = ExitCodes.Ok;
-        if (options.ScreenshotPath is string path)
+        int status = notice.Visible ? ExitCodes.GameFailed : ExitCodes.Ok;
+        if (options.ScreenshotPath is string path && !notice.Visible)
         {
             try
             {

@@ -87,14 +87,20 @@ public sealed class AssetDatabaseTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_asset_gives_null_and_one_error_naming_the_file_each_time()
+    public void A_missing_asset_gives_null_and_one_error_naming_the_file_however_often_it_is_asked_for()
     {
         Assert.Null(Resources.Load<Sprite>("Image/none"));
         string error = Assert.Single(_log.Errors);
         Assert.Contains("Image/none.png", error);
+        Assert.Equal(error, Resources.LastLoadProblem);
 
-        Assert.Null(Resources.Load<Sprite>("Image/none")); // failures are not cached
-        Assert.Equal(2, _log.Errors.Count);
+        Assert.Null(Resources.Load<Sprite>("Image/none")); // a picture asked for at every draw logs once
+        Assert.Single(_log.Errors);
+        Assert.Equal(error, Resources.LastLoadProblem);
+
+        _root.WritePng("Image/none.png", 2, 2, SkiaSharp.SKColors.Red);
+        Assert.NotNull(Resources.Load<Sprite>("Image/none")); // failures are not cached: it is looked for again
+        Assert.Null(Resources.LastLoadProblem);
     }
 
     [Theory]

@@ -168,6 +168,25 @@ public sealed class AudioTests : IDisposable
         Assert.False(source.isPlaying);
     }
 
+    [Theory]
+    [InlineData(float.NaN, float.NaN, 0.4f, 0.5f)]
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity, 1f, 0.5f)]
+    [InlineData(float.NegativeInfinity, float.NegativeInfinity, 0f, 0.5f)]
+    public void A_volume_or_pitch_that_is_not_a_number_never_reaches_the_device(float volume, float pitch, float heardVolume, float heardPitch)
+    {
+        AudioSource source = Source(Clip(1f));
+        source.Play();
+        source.volume = 0.4f;
+        source.pitch = 0.5f;
+
+        source.volume = volume;
+        source.pitch = pitch;
+
+        SilentAudioDevice.Voice voice = Assert.Single(Device.Voices);
+        Assert.Equal((heardVolume, heardPitch), (voice.Volume, voice.Pitch));
+        Assert.Equal((heardVolume, heardPitch), (source.volume, source.pitch));
+    }
+
     [Fact]
     public void Play_on_awake_starts_when_enabled_and_disabling_or_unloading_stops()
     {

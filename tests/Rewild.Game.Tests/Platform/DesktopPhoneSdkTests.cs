@@ -119,4 +119,25 @@ public sealed class DesktopPhoneSdkTests : GameTestBase
             Assert.Single(Errors, e => e.Contains("Refused"));
         }
     }
+
+    [Fact]
+    public void Analytics_are_never_appended_through_a_link_to_another_file()
+    {
+        Directory.CreateDirectory(_dir);
+        string elsewhere = Path.Combine(_dir, "elsewhere.txt"), dangling = Path.Combine(_dir, "not-yet-there.txt");
+        File.WriteAllText(elsewhere, "someone else's file\n");
+        File.CreateSymbolicLink(Path.Combine(_dir, "analytics.jsonl"), elsewhere);
+        DesktopPhoneSdk sdk = Sdk();
+
+        sdk.startLevel("level_3");
+        sdk.finishLevel("level_3");
+
+        Assert.Equal("someone else's file\n", File.ReadAllText(elsewhere));
+        Assert.Contains("is a link to", Assert.Single(Errors));
+
+        File.Delete(Path.Combine(_dir, "analytics.jsonl"));
+        File.CreateSymbolicLink(Path.Combine(_dir, "analytics.jsonl"), dangling); // a link to nothing would create its target
+        Sdk().startLevel("level_4");
+        Assert.False(File.Exists(dangling));
+    }
 }

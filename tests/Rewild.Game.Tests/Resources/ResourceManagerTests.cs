@@ -33,13 +33,19 @@ public sealed class ResourceManagerTests : GameTestBase
     }
 
     [Fact]
-    public void A_missing_asset_is_logged_with_its_path_and_tried_again_next_time()
+    public void A_missing_asset_is_logged_once_with_its_path_however_often_it_is_asked_for()
     {
-        Assert.Null(R.LoadAudioClip("NoSuchSound"));
-        Assert.Equal(1, MissingLines("Sound/NoSuchSound"));
+        // A picture is asked for at every draw: 47 draws of one missing picture used to log 47 times, twice each.
+        for (int i = 0; i < 47; i++)
+        {
+            Assert.Null(R.LoadAudioClip("NoSuchSound"));
+            Assert.Null(R.LoadBlockSprite("Tree_99"));
+        }
 
-        Assert.Null(R.LoadAudioClip("NoSuchSound"));
-        Assert.Equal(2, MissingLines("Sound/NoSuchSound"));
+        Assert.Equal(1, MissingLines("Sound/NoSuchSound"));
+        Assert.Equal(1, MissingLines("Image/Game/Block/Tree_99"));
+        Assert.Single(Errors, e => e.StartsWith("Asset 'Image/Game/Block/Tree_99' (Sprite) not found", StringComparison.Ordinal));
+        Assert.Equal(4, Errors.Count());
     }
 
     [Fact]
@@ -83,5 +89,28 @@ public sealed class ResourceManagerTests : GameTestBase
 
         Assert.NotNull(second);
         Assert.NotSame(first, second);
+    }
+}
+
+/// <summary>A missing asset is looked for again at each request, so one that appears later is found.</summary>
+public sealed class MissingAssetTests() : GameTestBase(Directory.CreateTempSubdirectory("rewild-assets").FullName)
+{
+    [Fact]
+    public void An_asset_missing_at_first_is_found_once_it_is_there()
+    {
+        GameObject.Create("Main", null);
+        Assert.Null(ResourceManager.Instance.LoadBytes("Late"));
+
+        Directory.CreateDirectory(Path.Combine(Host.Assets.Root, "Config"));
+        File.WriteAllText(Path.Combine(Host.Assets.Root, "Config", "Late.json"), "[]");
+
+        Assert.NotNull(ResourceManager.Instance.LoadBytes("Late"));
+    }
+
+    public override void Dispose()
+    {
+        string root = Host.Assets.Root;
+        base.Dispose();
+        Directory.Delete(root, recursive: true);
     }
 }

@@ -104,6 +104,24 @@ public sealed class SoundManagerTests : GameTestBase
         Assert.False(music.isPlaying);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(7f)]
+    public void A_stored_volume_that_is_not_from_0_to_1_is_refused_and_the_music_plays_at_full_volume(float stored)
+    {
+        PlayerPrefs.SetFloat(SoundManager.LOCAL_KEY_MUSIC, stored);
+        Start();
+        Sound.PlayerBG("BGM");
+        Host.Step(2f); // past the fade-in
+
+        Assert.False(Sound.IsMute());
+        Assert.Equal(1, Playing("BGM"));
+        Assert.Equal(1f, Sound.InUse[0].audio.volume);
+        Assert.Contains(Logged, e => e.Kind == LogKind.Warning && e.Message.Contains(SoundManager.LOCAL_KEY_MUSIC));
+    }
+
     [Fact]
     public void With_music_stored_off_the_track_is_remembered_and_starts_with_a_fade_when_unmuted()
     {

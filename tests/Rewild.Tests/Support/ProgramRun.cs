@@ -19,9 +19,12 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
         }
     }
 
-    /// <summary>Starts the program with the arguments; environment entries set to null are removed.</summary>
+    /// <summary>
+    /// Starts the program with the arguments; environment entries set to null are removed. <paramref name="dll"/> runs
+    /// another copy of the program (see <see cref="ProgramCopy"/>).
+    /// </summary>
     public static ProgramRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
-        TimeSpan? timeout = null, Action<Process>? whileRunning = null)
+        TimeSpan? timeout = null, Action<Process>? whileRunning = null, string? dll = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -29,7 +32,7 @@ public sealed record ProgramRun(int ExitCode, string Output, string Error)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramDll);
+        info.ArgumentList.Add(dll ?? ProgramDll);
         foreach (string arg in args) info.ArgumentList.Add(arg);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
