@@ -1,4 +1,5 @@
 using Rewild.Engine;
+using Rewild.Game;
 
 namespace Rewild.Tests;
 
@@ -41,10 +42,10 @@ public class BackgroundTests
 public class EscapeTests
 {
     [Fact]
-    public void Escape_fed_from_the_window_reaches_the_game_which_asks_the_program_to_quit()
+    public void Escape_fed_from_the_window_makes_the_game_ask_and_enter_confirms_the_quit()
     {
         using var data = new TempFolder();
-        using GameSession session = GameSession.Start(new LaunchOptions { DataDirectory = data.Path });
+        using GameSession session = GameSession.Start(new LaunchOptions { DataDirectory = data.Path, Level = "2" });
         int asked = 0;
         session.Host.QuitRequested += () => asked++;
         var input = new WindowInput();
@@ -53,10 +54,16 @@ public class EscapeTests
         input.Update(null, false, escapeDown: true, heldByProgram: false);
         InputState.Feed(input.Position, input.Down, input.Escape);
         session.Step(1f / 60);
-        session.Step(1f / 60); // still held: no second request
+        session.Step(1f / 60); // still held: asked once
         InputState.Feed(input.Position, false, false);
-        session.Step(1f / 60);
+        for (int i = 0; i < 20; i++) session.Step(1f / 60);
+        Assert.True(UIManager.Instance.IsTheUIShowing(HintMessageBoxUI.NAME), "escape should open the quit question");
+        Assert.Equal(0, asked);
 
+        InputState.SetKey(KeyCode.Return, true);
+        session.Step(1f / 60);
+        InputState.SetKey(KeyCode.Return, false);
+        for (int i = 0; i < 3; i++) session.Step(1f / 60);
         Assert.Equal(1, asked);
     }
 }

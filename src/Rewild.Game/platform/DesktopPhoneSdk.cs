@@ -5,8 +5,8 @@ namespace Rewild.Game;
 
 /// <summary>
 /// The SDK on the desktop, where there is none: no advertising and no store page offered; analytics events are
-/// appended as JSON lines to "analytics.jsonl" in the data folder; exit asks the program running the engine to quit,
-/// which asks the player first; the store page is a configured web address opened in the browser.
+/// appended as JSON lines to "analytics.jsonl" in the data folder; exit asks the player in the game's message box
+/// and, on a yes, the program running the engine to quit; the store page is a configured web address opened in the browser.
 /// </summary>
 public sealed class DesktopPhoneSdk : IPhoneSdk
 {
@@ -53,10 +53,8 @@ public sealed class DesktopPhoneSdk : IPhoneSdk
         Scheduler.Instance.AddFrame(1, false, () => PhoneSdkMessages.Send(PhoneSdkMessages.GotoMarketCallBack, ""));
     }
 
-    public void exit()
-    {
-        if (EngineHost.Current is { } host) host.RequestQuit();
-    }
+    /// <summary>Asks the player first (<see cref="QuitQuestion"/>); a yes asks the program running the engine to quit.</summary>
+    public void exit() => QuitQuestion.Ask();
 
     private void Append(Dictionary<string, string> fields)
     {

@@ -7,7 +7,7 @@ namespace Rewild;
 /// The keys the game reads besides the pointer, as the window has them. A key pressed and let go between two frames
 /// (a quick tap, or a key sent by a tool) leaves no trace in the held state; raylib still queues the press, so such
 /// a key counts as held for one frame. Escape goes to the game through <see cref="WindowInput"/>, which knows when
-/// the program's own question has it.
+/// the program's own notice has it.
 /// </summary>
 public sealed class GameKeys
 {
@@ -40,7 +40,7 @@ public sealed class GameKeys
 
     public bool IsDown(KeyboardKey key) => Raylib.IsKeyDown(key) || _tapped.Contains(key);
 
-    /// <summary>Feeds the game's keys; while the program's own question holds the input the game sees them up.</summary>
+    /// <summary>Feeds the game's keys; while the program's own notice holds the input the game sees them up.</summary>
     public void Feed(bool heldByProgram)
     {
         // Several window keys can stand for one game key (Enter and the keypad's Enter): held when any of them is.

@@ -6,7 +6,7 @@ namespace Rewild;
 /// Turns the mouse and keyboard over the letterboxed window into what the game reads: one touch and the escape key.
 /// A press counts only when it starts on the game screen (a click on a bar does nothing), and a press that
 /// wanders onto a bar stays held at the last point on the screen until the button is let go, so drags still end.
-/// While the program itself has the player's attention (its quit question), a press or escape that starts then
+/// While the program itself has the player's attention (its notice that the game cannot go on), a press or escape that starts then
 /// never reaches the game, not even while it is still held after the question is gone.
 /// </summary>
 public sealed class WindowInput
@@ -27,7 +27,7 @@ public sealed class WindowInput
     /// <param name="screenPoint">The point under the mouse, or null over a bar or outside the window.</param>
     /// <param name="buttonDown">Whether the left button is held.</param>
     /// <param name="escapeDown">Whether escape is held.</param>
-    /// <param name="heldByProgram">Whether the program's own question takes the input this frame.</param>
+    /// <param name="heldByProgram">Whether the program's own notice takes the input this frame.</param>
     public void Update(Vector2? screenPoint, bool buttonDown, bool escapeDown, bool heldByProgram)
     {
         if (screenPoint is Vector2 point) Position = point;

@@ -104,9 +104,10 @@ public static class WindowRunner
         var input = new WindowInput();
         using var button = new PointerButton();
         var keys = new GameKeys();
-        var prompt = new QuitPrompt();
         var notice = new FailureNotice();
-        session.Host.QuitRequested += prompt.Show;
+        // The game asks the player before it asks to quit (its own message box); the window then just ends.
+        bool quitRequested = false;
+        session.Host.QuitRequested += () => quitRequested = true;
         session.Host.Capture.FrontEndDraws = true;
         session.Host.Clipboard = new RaylibClipboard();
         FrameStats? stats = options.Measure ? new FrameStats() : null;
@@ -115,7 +116,6 @@ public static class WindowRunner
         var wall = Stopwatch.StartNew();
         double lastFrameStart = 0, lastDrawn = double.NegativeInfinity;
         Letterbox? shownLetterbox = null;
-        bool shownPrompt = false;
         DrawList? list = null;
         int? frameCount = options.FrameCount;
         int frame = 0;
@@ -139,12 +139,8 @@ public static class WindowRunner
             var letterbox = new Letterbox(windowWidth, windowHeight, GameSession.ScreenWidth, GameSession.ScreenHeight);
             keys.ReadPresses();
             ButtonRead pointer = button.Read();
-            Vector2? click = pointer.Pressed ? Raylib.GetMousePosition() : null;
-            QuitPrompt.Answer answer = notice.Visible ? QuitPrompt.Answer.None
-                : prompt.Read(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), click, windowWidth, windowHeight);
-            if (answer == QuitPrompt.Answer.Quit) break;
             if (notice.Closed(keys.WasPressed(KeyboardKey.Enter), keys.WasPressed(KeyboardKey.Escape), pointer.Pressed)) break;
-            bool heldByProgram = notice.Visible || prompt.Visible || answer != QuitPrompt.Answer.None;
+            bool heldByProgram = notice.Visible;
             input.Update(letterbox.WindowToScreen(Raylib.GetMousePosition()), pointer.Down,
                 keys.IsDown(KeyboardKey.Escape), heldByProgram);
             InputState.Feed(input.Position, input.Down, input.Escape);
@@ -154,6 +150,7 @@ public static class WindowRunner
             clock.Restart();
             if (!notice.Visible) session.Step(seconds); // a game that cannot go on is not stepped again
             double updateMs = clock.Elapsed.TotalMilliseconds;
+            if (quitRequested) break;
             if (!notice.Visible && session.Host.Failure is string failure)
             {
                 notice.Show(failure);
@@ -168,20 +165,19 @@ public static class WindowRunner
             clock.Restart();
             bool changed = shown.Compare(list, out Rect region);
             bool resized = shownLetterbox != letterbox;
-            bool draw = changed || resized || shownPrompt != prompt.Visible || prompt.Visible || notice.Visible || now - lastDrawn >= RedrawSeconds;
+            bool draw = changed || resized || notice.Visible || now - lastDrawn >= RedrawSeconds;
             double renderMs = 0;
             if (draw)
             {
                 Raylib.BeginDrawing();
                 // Only the part of the picture that changed is drawn again; a new window size draws it whole.
                 renderer.Draw(list, letterbox, resized ? null : changed ? region : default(Rect));
-                prompt.Draw(windowWidth, windowHeight);
                 notice.Draw(windowWidth, windowHeight);
                 renderMs = clock.Elapsed.TotalMilliseconds;
                 clock.Restart();
                 Raylib.EndDrawing(); // swaps and polls the window's events
                 shown.Remember(list);
-                (shownLetterbox, shownPrompt, lastDrawn) = (letterbox, prompt.Visible, now);
+                (shownLetterbox, lastDrawn) = (letterbox, now);
             }
             else
             {

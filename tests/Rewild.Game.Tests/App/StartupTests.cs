@@ -107,13 +107,16 @@ public sealed class StartupTests : GameTestBase
     }
 
     [Fact]
-    public void Escape_asks_the_program_to_quit()
+    public void Escape_asks_the_player_and_a_yes_asks_the_program_to_quit()
     {
         TestHost test = Boot();
         int asked = 0;
         test.Host.QuitRequested += () => asked++;
 
         test.PressKey();
+        test.Step(0.4f);
+        Assert.Equal(0, asked);
+        Assert.True(test.Click("/UIRoot/TopCanvas/HintMessageBoxUI/Root/Sure"));
 
         Assert.Equal(1, asked);
     }

@@ -68,17 +68,6 @@ public sealed class DesktopPhoneSdkTests : GameTestBase
     }
 
     [Fact]
-    public void Exit_asks_the_program_running_the_engine()
-    {
-        int asked = 0;
-        Host.QuitRequested += () => asked++;
-
-        Sdk().exit();
-
-        Assert.Equal(1, asked);
-    }
-
-    [Fact]
     public void Store_page_opens_the_address_and_reports_back_on_the_next_frame()
     {
         var receiver = GameObject.Create("InlandSdk", null).AddComponent<Receiver>();

@@ -22,6 +22,18 @@ public sealed class LevelScreens : IScreenShotGroup
             s.Click("/UIRoot/GameCamera/BGCanvas/GameUI/Top/Pause");
             s.Seconds(0.5f);
         }, Level);
+        for (int frames = 20; frames <= 45; frames += 25)
+        {
+            int wait = frames;
+            yield return new ScreenShot($"opponent-flight-{(wait < 30 ? "grow" : "fly")}",
+                wait < 30 ? "the opponent's block grows where it enters, between the tasks" : "the opponent's block flies onto its cell", s =>
+            {
+                bool dropped = false;
+                s.OnMessage(MessageID.UI_GAME_FLY_ENEMY, _ => dropped = true);
+                s.PlayUntil(() => dropped);
+                s.Frames(wait);
+            }, Level);
+        }
         yield return new ScreenShot("merge-flight", "a tree that reached the goal level flies to the tree task", s =>
         {
             bool flying = false;
