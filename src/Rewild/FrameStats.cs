@@ -29,6 +29,8 @@ public sealed class FrameStats
     public TimeSpan? TimeToFirstFrame { get; private set; }
     public long? WorkingSetAfterStart { get; private set; }
     public long? ManagedHeapAfterStart { get; private set; }
+    public long? WorkingSetAtEnd { get; private set; }
+    public long? ManagedHeapAtEnd { get; private set; }
 
     /// <summary>Frames measured, kept for the percentiles or not.</summary>
     public int Frames { get; private set; }
@@ -64,6 +66,14 @@ public sealed class FrameStats
         ManagedHeapAfterStart = GC.GetTotalMemory(forceFullCollection: false);
     }
 
+    /// <summary>Notes the memory in use when the last frame has run, the live managed heap after a full collection.</summary>
+    public void RunEnded()
+    {
+        using Process process = Process.GetCurrentProcess();
+        ManagedHeapAtEnd = GC.GetTotalMemory(forceFullCollection: true);
+        WorkingSetAtEnd = process.WorkingSet64;
+    }
+
     public static double Percentile(IReadOnlyList<double> values, double fraction)
     {
         if (values.Count == 0) return 0;
@@ -92,6 +102,10 @@ public sealed class FrameStats
         if (WorkingSetAfterStart is long ws)
         {
             text.AppendLine(c, $"  memory after start: working set {ws / (1024.0 * 1024):F1} MiB, managed heap {ManagedHeapAfterStart / (1024.0 * 1024):F1} MiB");
+        }
+        if (WorkingSetAtEnd is long end)
+        {
+            text.AppendLine(c, $"  memory at the end: working set {end / (1024.0 * 1024):F1} MiB, live managed heap {ManagedHeapAtEnd / (1024.0 * 1024):F1} MiB");
         }
         return text.ToString();
     }

@@ -1,10 +1,11 @@
 using Rewild.Engine;
 using Rewild.Tests;
+using Xunit.Abstractions;
 
 namespace Rewild.Soak.Tests;
 
 /// <summary>A game left running for a long time with the bot playing: its memory must level off.</summary>
-public sealed class SoakTests : IDisposable
+public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     // In memory where the machine has such a folder: the progress is flushed to disk at every level, and a busy
     // disk would make the run's length depend on other programs.
@@ -33,6 +34,7 @@ public sealed class SoakTests : IDisposable
             else if (frame == frames) atEnd = GC.GetTotalMemory(forceFullCollection: true);
         });
 
+        output.WriteLine($"live managed heap: {afterWarmUp / 1048576.0:F2} MiB after {warmUp} frames, {atEnd / 1048576.0:F2} MiB after {frames}");
         Assert.Equal(ExitCodes.Ok, status);
         Assert.True(atEnd - afterWarmUp < tolerance,
             $"the managed heap grew by {(atEnd - afterWarmUp) / 1024.0:F0} KiB from frame {warmUp} to frame {frames} ({afterWarmUp / 1024.0:F0} KiB to {atEnd / 1024.0:F0} KiB)");

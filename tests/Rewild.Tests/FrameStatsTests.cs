@@ -63,4 +63,16 @@ public class FrameStatsTests
         Assert.Contains($"percentiles of {FrameStats.MaxKeptFrames} frames sampled", report);
         Assert.Matches(@"update\s+3\.000 /\s+3\.000", report);
     }
+
+    [Fact]
+    public void The_report_gives_the_memory_at_the_end_once_the_run_has_ended()
+    {
+        var stats = new FrameStats();
+        stats.AddFrame(1, 2, 3, 4, 10);
+        Assert.DoesNotContain("memory at the end", stats.Report("headless"));
+
+        stats.RunEnded();
+
+        Assert.Matches(@"memory at the end: working set \d+\.\d MiB, live managed heap \d+\.\d MiB", stats.Report("headless"));
+    }
 }

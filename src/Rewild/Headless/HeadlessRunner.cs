@@ -50,6 +50,7 @@ public static class HeadlessRunner
                 }
                 frameDone?.Invoke(frame);
             }
+            stats?.RunEnded();
             foreach (string line in session.Close()) output.WriteLine(line);
         }
         if (failure is not null)

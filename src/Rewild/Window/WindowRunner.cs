@@ -201,6 +201,7 @@ public static class WindowRunner
             if (!uncapped) WaitForNextFrame(frameStart);
         }
 
+        stats?.RunEnded();
         int status = notice.Visible ? ExitCodes.GameFailed : ExitCodes.Ok;
         if (options.ScreenshotPath is string path && !notice.Visible)
         {

@@ -35,10 +35,36 @@ public sealed class AssetCheckTests : IDisposable
     [InlineData("Config/ConstStringData.json", "[{\"ID\": 7, \"Content\": \"a\"}, {\"ID\": 7, \"Content\": \"b\"}]", "text 7 appears twice")]
     [InlineData("Prefabs/UI/GameUI.json", "{\"components\": [{\"type\": \"Image\", \"sprite\": \"Image/UI/nothing\"}]}", "names \"Image/UI/nothing\", which does not exist")]
     [InlineData("Levels/1.json", "{\"id\": 1}", "missing or non-integer field \"width\"")]
+    [InlineData("Config/ConstStringData.json", "[{\"ID\": \"abc\", \"Content\": 5}]", "row 0 needs a whole-number \"ID\" and a text \"Content\"")]
+    [InlineData("Prefabs/Board/Tile.json", "{\"name\": \"Tile\", \"components\": [{\"type\": \"NoSuchPart\"}]}", "unknown component type \"NoSuchPart\"")]
+    [InlineData("Effect/effect_new.json", "{\"name\": \"Fx\", \"children\": [{\"name\": \"Glow\", \"components\": [{\"type\": \"Image\", \"colour\": 1}]}]}", "refuses it")]
+    [InlineData("Scenes/Main.json", "{\"roots\": [{\"name\": \"Main\", \"components\": [{\"type\": \"Mian\"}]}]}", "node /Main: unknown component type \"Mian\"")]
     public void A_faulty_file_is_reported_by_name(string asset, string content, string expected)
     {
         Write(asset, content);
         Assert.Contains(ProblemsOf(asset), m => m.Contains(expected));
+    }
+
+    [Fact]
+    public void Every_fault_is_reported_in_one_run_and_a_picture_cut_short_is_one()
+    {
+        using (var bitmap = new SkiaSharp.SKBitmap(64, 64))
+        {
+            for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++) bitmap.SetPixel(x, y, new SkiaSharp.SKColor((byte)(x * 4), (byte)(y * 4), (byte)(x ^ y), 255));
+            using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            Directory.CreateDirectory(Path.Combine(_dir, "Image/Game/Block"));
+            File.WriteAllBytes(Path.Combine(_dir, "Image/Game/Block/Tree_1.png"), data.ToArray()[..100]);
+        }
+        Write("Config/ConstStringData.json", "[{\"ID\": \"abc\", \"Content\": 5}]"); // once stopped the whole check
+        Write("Sound/broken.wav", "RIFF1234WAVEdata");
+
+        IReadOnlyList<Problem> problems = new AssetCheck(_dir).Run();
+
+        Assert.Contains(problems, p => p.Asset == "Image/Game/Block/Tree_1.png" && p.Message.Contains("cut short"));
+        Assert.Contains(problems, p => p.Asset == "Config/ConstStringData.json" && p.Message.Contains("row 0"));
+        Assert.Contains(problems, p => p.Asset == "Sound/broken.wav");
+        Assert.Contains(problems, p => p.Asset == "Levels/1.json" && p.Message == "missing level"); // the parts after the texts ran
     }
 
     [Fact]

@@ -31,14 +31,22 @@ public sealed class AssetCheck
     public IReadOnlyList<Problem> Run()
     {
         if (!Directory.Exists(_root)) { Fail("", "the asset folder does not exist"); return _problems; }
-        CheckSprites();
-        CheckSounds();
-        CheckFonts();
-        CheckTexts();
-        CheckLevels();
-        CheckCodeNames();
-        CheckReferences();
+        Guard("Image/", CheckSprites);
+        Guard("Sound/", CheckSounds);
+        Guard("Font/", CheckFonts);
+        Guard("Config/", CheckTexts);
+        Guard("Levels/", CheckLevels);
+        Guard("", CheckCodeNames);
+        Guard("", CheckReferences);
+        Guard("Prefabs/", () => _problems.AddRange(TemplateCheck.Run(_root)));
         return _problems;
+    }
+
+    /// <summary>Runs one part of the check; a fault it did not foresee is reported, and the other parts still run.</summary>
+    private void Guard(string area, Action check)
+    {
+        try { check(); }
+        catch (Exception e) { Fail(area, $"the check of this part stopped on an unexpected fault ({e.GetType().Name}: {e.Message}); the other parts were checked"); }
     }
 
     private void Fail(string asset, string message) => _problems.Add(new Problem(asset, message));
@@ -66,8 +74,12 @@ public sealed class AssetCheck
                 using var codec = SKCodec.Create(png);
                 if (codec == null) { Fail(asset, "not a PNG picture that can be decoded"); continue; }
                 info = codec.Info;
-                using var bitmap = SKBitmap.Decode(codec);
-                if (bitmap == null || info.Width <= 0 || info.Height <= 0) { Fail(asset, "the picture data cannot be decoded"); continue; }
+                if (info.Width <= 0 || info.Height <= 0) { Fail(asset, "the picture data cannot be decoded"); continue; }
+                // Decoding the whole picture finds a file cut short (the game would draw its missing rows blank).
+                using var bitmap = new SKBitmap(new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+                SKCodecResult decoded = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
+                if (decoded == SKCodecResult.IncompleteInput) { Fail(asset, "the file is cut short: it ends before the picture does"); continue; }
+                if (decoded != SKCodecResult.Success) { Fail(asset, $"the picture data cannot be decoded ({decoded})"); continue; }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(asset, e.Message); continue; }
             string sidecar = Path.ChangeExtension(png, ".json");
@@ -176,7 +188,8 @@ public sealed class AssetCheck
             int index = 0;
             foreach (var row in doc.RootElement.EnumerateArray())
             {
-                if (row.ValueKind != JsonValueKind.Object || !row.TryGetProperty("ID", out var id) || !id.TryGetUInt32(out uint n) ||
+                if (row.ValueKind != JsonValueKind.Object || !row.TryGetProperty("ID", out var id) ||
+                    id.ValueKind != JsonValueKind.Number || !id.TryGetUInt32(out uint n) ||
                     !row.TryGetProperty("Content", out var content) || content.ValueKind != JsonValueKind.String)
                     Fail(asset, $"row {index} needs a whole-number \"ID\" and a text \"Content\"");
                 else if (!rows.TryAdd((int)n, content.GetString()!)) Fail(asset, $"text {n} appears twice");
