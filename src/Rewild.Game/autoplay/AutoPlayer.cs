@@ -9,8 +9,8 @@ namespace Rewild.Game;
 /// a click and the last move has had time to be seen. Everything around the board is clicked where it shows, through
 /// the same input as a player's clicks: the cell the tutorial's hand points at, the rotate tutorial's backdrop, the
 /// results' buttons (the next level after a pass, the continue when it is offered, otherwise a restart) and, after
-/// the last level, the pause panel and the level select to play it again. A message box (a question for the person
-/// at the keyboard) is left alone.
+/// the last level, the pause panel and the level select to play it again. A message box with one button (a lesson,
+/// a notice) is read and closed; one that asks (quit or keep playing) is left to the person at the keyboard.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
@@ -25,6 +25,7 @@ public sealed class AutoPlayer : Behaviour
     private const string ResultScreen = "/UIRoot/TopCanvas/GameOverUI";
     private const string Hud = "/UIRoot/GameCamera/BGCanvas/GameUI";
     private const string LevelSelect = "/UIRoot/BottomCanvas/LevelUI";
+    private const string MessageBox = "/UIRoot/TopCanvas/HintMessageBoxUI";
 
     // What a player presses on the results, in order of preference: next level, a continue, restart.
     private static readonly string[] ResultButtons =
@@ -33,11 +34,11 @@ public sealed class AutoPlayer : Behaviour
     private readonly BotPlayer _player = new();
     private float _nextMoveTime;
     private float _resultsSeen = -1f;
+    private float _boxSeen = -1f;
 
     protected override void Update()
     {
         if (InputState.HasQueuedClick || Time.time < _nextMoveTime) return;
-        if (UIManager.Instance.IsTheUIShowing(HintMessageBoxUI.NAME)) return;
         GameLogic logic = GameLogic.Instance;
         Vector2? click = NextClick(logic);
         if (click is Vector2 point)
@@ -46,13 +47,17 @@ public sealed class AutoPlayer : Behaviour
             _nextMoveTime = Time.time + moveInterval;
             return;
         }
-        if (logic.GameState == GamePlayState.Playing && !Shown(Overlay) && _player.Act(logic))
+        // The board is played only when nothing covers it: no box, no tutorial script.
+        if (logic.GameState == GamePlayState.Playing && !UIManager.Instance.IsTheUIShowing(HintMessageBoxUI.NAME) &&
+            !Shown(Overlay) && _player.Act(logic))
             _nextMoveTime = Time.time + moveInterval;
     }
 
     /// <summary>Where the bot clicks now, or null when the board (or nothing) is its business.</summary>
     private Vector2? NextClick(GameLogic logic)
     {
+        if (UIManager.Instance.IsTheUIShowing(HintMessageBoxUI.NAME)) return BoxButton();
+        _boxSeen = -1f;
         if (Shown(RotateTutorial)) return CentreOf(RotateTutorial);
         if (Shown(LevelSelect)) return LevelButton(PlayerData.Instance.CurrentLV);
         if (ResultButton() is GameObject result) return CentreOf(result);
@@ -85,6 +90,16 @@ public sealed class AutoPlayer : Behaviour
                 return button;
             }
         return null;
+    }
+
+    /// <summary>A one-button box's button once it has been on screen for <see cref="levelEndPause"/>; none for a question.</summary>
+    private Vector2? BoxButton()
+    {
+        if (!Shown(MessageBox + "/Root/Yes")) return null;
+        if (_boxSeen < 0f) _boxSeen = Time.time;
+        if (Time.time - _boxSeen < levelEndPause) return null;
+        _boxSeen = -1f;
+        return CentreOf(MessageBox + "/Root/Yes");
     }
 
     /// <summary>The button of a level in the level select, once its page has come to rest in view.</summary>

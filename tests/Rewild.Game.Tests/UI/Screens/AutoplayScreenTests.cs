@@ -51,4 +51,19 @@ public sealed class AutoplayScreenTests : IDisposable
         Assert.Equal(GamePlayState.Playing, BootedGame.Logic.GameState);
         Assert.All(_game.Errors, e => Assert.Equal("已是最后一关", e)); // the results' next has no level after the last
     }
+
+    [Fact]
+    public void A_notice_is_read_and_closed_but_the_quit_question_is_left_to_the_person_and_the_board_waits()
+    {
+        Start("3");
+        _game!.Test.Step(1f);
+        HintManager.Instance.ShowMessageBox(MessageBoxType.Yes, 122, 118, null, null, 110, 0);
+        _game.WaitUntil(() => !UIManager.Instance.IsTheUIShowing(HintMessageBoxUI.NAME), "the notice closed by the bot");
+
+        _game.Test.PressKey(KeyCode.Escape);
+        int steps = BootedGame.Logic.StepCount;
+        _game.Test.Step(5f);
+        Assert.True(QuitQuestion.IsAsking);
+        Assert.Equal(steps, BootedGame.Logic.StepCount);
+    }
 }
