@@ -46,6 +46,12 @@ internal static class AssetKinds
         lock (Kinds) return Kinds.GetValueOrDefault(type);
     }
 
+    /// <summary>Every type that assets are loaded as.</summary>
+    public static Type[] Types()
+    {
+        lock (Kinds) return Kinds.Keys.ToArray();
+    }
+
     public static bool IsAssetType(Type type)
     {
         lock (Kinds) return Kinds.ContainsKey(type);

@@ -18,6 +18,23 @@ internal static class AssetUsage
 {
     private const int MaxDepth = 6;
 
+    /// <summary>
+    /// Plans the walk over these classes and the classes their fields lead to, on a worker thread: the first walk
+    /// (a level change) then finds its plans made. A walk that comes first plans what it meets itself.
+    /// </summary>
+    public static void PlanAhead(IReadOnlyList<Type> types) => Task.Run(() =>
+    {
+        var planned = new HashSet<Type>();
+        var pending = new Stack<Type>(types);
+        while (pending.Count > 0)
+        {
+            Type type = pending.Pop();
+            if (!planned.Add(type)) continue;
+            try { foreach (Type reached in Plan.Prepare(type)) pending.Push(reached); }
+            catch (Exception e) { Log.Warning($"The asset walk over {type.Name} could not be planned ahead: {e.Message}"); }
+        }
+    });
+
     public static HashSet<object> Collect(Scene? scene, IEnumerable<GameObject> templates)
     {
         var walk = new Walk();
@@ -103,6 +120,22 @@ internal static class AssetUsage
                 Plans[type] = plan;
                 return plan;
             }
+        }
+
+        /// <summary>Makes the plan of a class; returns the concrete classes its walked fields lead to, to plan next.</summary>
+        public static IEnumerable<Type> Prepare(Type type)
+        {
+            Of(type);
+            var next = new List<Type>();
+            foreach (FieldInfo field in InstanceFields(type))
+            {
+                Type t = field.FieldType;
+                lock (Plans) if (!CanReach(t)) continue;
+                if (t.IsArray) next.Add(t.GetElementType()!);
+                else if (t.IsGenericType) next.AddRange(t.GetGenericArguments());
+                if (!t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters) next.Add(t);
+            }
+            return next.Where(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && !t.IsPrimitive);
         }
 
         private static Func<object, object?>[] GettersOf(Type type)

@@ -25,7 +25,11 @@ public static class ComponentRegistry
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (Type type in types.Where(IsAddable).OrderBy(t => t.FullName, StringComparer.Ordinal)) Add(type);
+            Type[] components = types.Where(IsAddable).OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+            foreach (Type type in components) Add(type);
+            // The release of unused assets reads these classes' fields; planning that now, on a worker, keeps the
+            // cost out of the first level change.
+            AssetUsage.PlanAhead([.. components, .. AssetKinds.Types(), typeof(Material)]);
         }
     }
 

@@ -57,7 +57,8 @@ public sealed class EventSystem : IFrameSystem, ITimedWork
         Input.Latch();
         Scene? scene = Scene.Active;
         // Without a pointer (a headless run) nothing can be under it: the ray-cast, a walk of every canvas, is skipped.
-        if (scene is null || !InputState.HasPointer) return;
+        // A queued click (a key's, the bot's) points all the same.
+        if (scene is null || !(InputState.HasPointer || Input.PointsForQueuedClick)) return;
 
         Vector2 position = new(Input.mousePosition.X, Input.mousePosition.Y);
         bool moved = !_hasLastPosition || position != _lastPosition;

@@ -55,12 +55,16 @@ public static class Input
         return true;
     }
 
+    /// <summary>Whether this frame's pointer is a queued click's (which points even where no pointer was ever fed).</summary>
+    internal static bool PointsForQueuedClick { get; private set; }
+
     internal static void Latch()
     {
         (_keysBefore, _keys) = (_keys, _keysBefore);
         InputState.CopyKeys(_keys);
         _buttonBefore = _button;
-        if (InputState.TakeQueuedClick(out Vector2 clickAt, out bool clickDown))
+        PointsForQueuedClick = InputState.TakeQueuedClick(out Vector2 clickAt, out bool clickDown);
+        if (PointsForQueuedClick)
         {
             _button = clickDown;
             mousePosition = new Vector3(clickAt, 0);
@@ -75,6 +79,7 @@ public static class Input
         Array.Clear(_keys);
         Array.Clear(_keysBefore);
         _button = _buttonBefore = false;
+        PointsForQueuedClick = false;
         mousePosition = Vector3.Zero;
         multiTouchEnabled = false;
         InputState.Reset();

@@ -57,6 +57,21 @@ public sealed class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_queued_click_reaches_its_target_in_a_run_that_never_fed_a_pointer()
+    {
+        using var headless = new EngineHost(); // nothing feeds a pointer, as in a run without a window
+        RectTransform canvas = UiScene.Canvas();
+        Target(canvas, "Button", 0, 0);
+        headless.Step(1f / 60);
+        Assert.False(InputState.HasPointer);
+
+        InputState.QueueClick(UiScene.ScreenPoint(0, 0));
+        for (int i = 0; i < 3; i++) headless.Step(1f / 60);
+
+        Assert.Equal(new[] { "Button:Down", "Button:Click" }, ClicksAndDowns());
+    }
+
+    [Fact]
     public void A_still_pointer_over_a_still_screen_is_not_cast_again_but_every_change_under_it_is_seen()
     {
         RectTransform canvas = UiScene.Canvas();
