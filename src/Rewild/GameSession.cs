@@ -166,7 +166,8 @@ public sealed class GameSession : IDisposable
         var file = new FileInfo(Path.Combine(folder, PreferenceStore.FileName));
         try
         {
-            if (!file.Exists || file.LinkTarget is not null || file.Length > ReplayFile.MaxProgressBytes) return null;
+            if (!file.Exists || file.LinkTarget is not null || FileKinds.Of(file.FullName) != FileKind.Regular ||
+                file.Length > ReplayFile.MaxProgressBytes) return null;
             return File.ReadAllBytes(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }

@@ -146,4 +146,44 @@ public class CommandLineTests
         Assert.Contains("--screenshot must be a file that can be written", run.Error);
         Assert.Contains("/proc/shot.png", run.Error);
     }
+
+    [SkippableTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    public void A_replay_that_is_a_device_or_a_pipe_is_refused_without_reading_it(string replay)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Linux devices and pipes");
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.Path);
+        if (replay == "pipe") Assert.Equal(0, mkfifo(replay = Path.Combine(folder.Path, "game.replay"), 0x1B6));
+
+        var error = new StringWriter();
+        bool launched = false;
+
+        // Reading a pipe waits for a writer for ever, and /dev/zero never ends.
+        Task<int> run = Task.Run(() => LaunchCommand.Run(["--replay", replay], _ => { launched = true; return 0; }, TextWriter.Null, error));
+        Assert.True(run.Wait(TimeSpan.FromSeconds(20)), "the replay was read");
+
+        Assert.Equal(ExitCodes.BadCommandLine, run.Result);
+        Assert.False(launched);
+        Assert.Contains("is not a regular file", error.ToString());
+    }
+
+    [SkippableFact]
+    public void Recording_over_progress_that_is_a_pipe_starts_without_reading_it()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Linux pipes");
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.Path);
+        Assert.Equal(0, mkfifo(Path.Combine(folder.Path, "prefs.json"), 0x1B6));
+
+        ProgramRun run = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", folder.Path, "--record", Path.Combine(folder.Path, "r.replay")],
+            ProgramRun.WithoutDisplay(), TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Contains("not a regular file", run.Error); // the store set the pipe aside
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
 }

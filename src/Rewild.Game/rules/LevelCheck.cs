@@ -28,13 +28,28 @@ public static class LevelCheck
         RequiredFields.Where(field => !root.TryGetProperty(field, out _))
                       .Select(field => $"the field \"{field}\" is missing");
 
+    /// <summary>Why the size a definition states cannot be played, or null; read before the cells, which a huge board has millions of.</summary>
+    public static string? SizeFault(JsonElement root)
+    {
+        // A side that is not a whole number is left to the reader, which names it with its place in the file.
+        static int? Side(JsonElement root, string name) =>
+            !root.TryGetProperty(name, out JsonElement value) ? 0
+            : value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int side) ? side : null;
+        return Side(root, nameof(LevelConfig.width)) is int width && Side(root, nameof(LevelConfig.height)) is int height
+            ? SizeFault(width, height) : null;
+    }
+
+    private static string? SizeFault(int width, int height) =>
+        width < 1 || height < 1 || width > MaxSide || height > MaxSide
+            ? $"\"width\" and \"height\" must be 1 to {MaxSide}, not {width} x {height}" : null;
+
     /// <summary>Every fault of a definition read from its file, in plain words naming the field.</summary>
     public static IEnumerable<string> Faults(LevelConfig config)
     {
         int width = config.width, height = config.height;
-        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+        if (SizeFault(width, height) is string size)
         {
-            yield return $"\"width\" and \"height\" must be 1 to {MaxSide}, not {width} x {height}";
+            yield return size;
             yield break;
         }
         if (config._mapTiles.Length != width * height)

@@ -49,6 +49,8 @@ public sealed class LevelConfig : EngineObject
             if (!HasArray(root, nameof(_mapTiles)) || !HasArray(root, nameof(mGenerateWeight)))
                 throw new JsonException("a level definition needs both arrays \"_mapTiles\" and \"mGenerateWeight\"");
             missing = LevelCheck.MissingFields(root).ToList();
+            // A board too large to play is refused before its cells are read: a million of them took minutes.
+            if (LevelCheck.SizeFault(root) is string size) Refuse([size, .. missing]);
         }
         LevelConfig config = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelConfig)
                              ?? throw new JsonException("the file holds null");

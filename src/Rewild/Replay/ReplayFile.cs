@@ -100,6 +100,8 @@ public static class ReplayFile
         {
             var info = new FileInfo(path);
             if (!info.Exists) return (null, $"the replay {path} does not exist");
+            // A pipe would wait for a writer for ever and a device may never end.
+            if (FileKinds.Of(path) != FileKind.Regular) return (null, $"the replay {path} is not a regular file");
             if (info.Length > MaxFileBytes) return (null, $"the replay {path} is {info.Length} bytes, more than a replay can be ({MaxFileBytes})");
             lines = File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true)).Split('\n');
         }
