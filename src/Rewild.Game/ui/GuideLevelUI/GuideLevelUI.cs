@@ -7,7 +7,7 @@ namespace Rewild.Game;
 /// The overlay of a tutorial level. Step by step it marks the cells of the step, points the hand at the one cell to
 /// tap and passes that tap on to the rules; after the last step it closes and the level is played freely. The
 /// scripts come from the <see cref="GuideLevelData"/> on the view's root. The screen is dimmed but for a window
-/// around the step's marks, and its cover takes every tap that is not on a mark.
+/// around the step's marks, with the step's line above the board; its cover takes every tap that is not on a mark.
 /// </summary>
 public sealed class GuideLevelUI : GuideLevelUIBase
 {
@@ -18,6 +18,7 @@ public sealed class GuideLevelUI : GuideLevelUIBase
     private int curGuideIdx;
     private readonly List<GuideLevelTile> curLevelTile = new();
     private GuideWindow? _window;
+    private GuideLevelTips? _tips;
 
     /// <summary>The script being taught, or null.</summary>
     public GuideLevelStepData? CurrentGuide => curGuide;
@@ -31,6 +32,7 @@ public sealed class GuideLevelUI : GuideLevelUIBase
         allGuide = uiRoot.gameObject.GetComponent<GuideLevelData>();
         if (allGuide is null) Log.Error($"{NAME}: the view has no GuideLevelData with the tutorial scripts");
         _window = ScreenBinding.Get<GuideWindow>(uiRoot, NAME, "Dim");
+        _tips = uiRoot.gameObject.GetComponent<GuideLevelTips>();
     }
 
     public override List<uint>? NotificationRegister() => [MessageID.UI_GUIDE_CLICKED, MessageID.UI_GUIDE_NEXT];
@@ -101,6 +103,7 @@ public sealed class GuideLevelUI : GuideLevelUIBase
         }
 
         _window?.Frame(curLevelTile.Select(m => m.transform).OfType<RectTransform>());
+        _tips?.Show(curGuide.lvName, curGuideIdx);
 
         if (Gobj_hand is null) return;
         if (cells.TryGetValue(step.PutIdx, out LevelTile? put))

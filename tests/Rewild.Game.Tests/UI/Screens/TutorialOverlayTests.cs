@@ -34,6 +34,10 @@ public sealed class TutorialOverlayTests : IDisposable
             foreach (GuideLevelTile mark in marks)
                 Assert.Equal(Flat(mark.curTile!.transform.position), Flat(mark.transform.position));
             Assert.Equal(Flat(cells[step.PutIdx].transform.position), Flat(GameObject.Find(BootedGame.Hand)!.transform.position));
+            uint tip = GameObject.Find(BootedGame.Overlay)!.GetComponent<GuideLevelTips>()!.tips.Single(t => t.lvName == "-1")
+                .texts[Array.IndexOf(script.AllStep, step)];
+            Assert.True(_game.Test.IsVisible(BootedGame.Overlay + "/Tip"), "the step's line is not shown");
+            Assert.Equal(CommonFunction.GetConstString(tip, PlayerData.Instance.CurrentLanguage), _game.Test.Text(BootedGame.Overlay + "/Tip/Text"));
 
             int steps = BootedGame.Logic.StepCount, merges = BootedGame.Logic.MergeCount;
             GameObject? tapped = _game.TapHand();
