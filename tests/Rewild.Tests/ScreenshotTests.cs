@@ -90,18 +90,18 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
         environment[PicturesFolder.Variable] = Pictures;
 
         // A numbered level: a new player's first tutorial dims the sky this test compares.
-        ProgramRun run = ProgramRun.Start(["--frames", "100000", "--data-dir", Data, "--level", "1"], environment, TimeSpan.FromSeconds(90),
+        // The recording tells how many frames the game has run, whatever the machine's load.
+        string frames = Path.Combine(Data, "frames.replay");
+        ProgramRun run = ProgramRun.Start(["--frames", "100000", "--data-dir", Data, "--level", "1", "--record", frames], environment, TimeSpan.FromSeconds(90),
             whileRunning: process =>
             {
                 string window = XdoTool(display, "search", "--sync", "--onlyvisible", "--name", "^Rewild$").Split('\n')[0];
-                var waited = Stopwatch.StartNew();
-                while (!File.Exists(Path.Combine(Data, "prefs.json")) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
-                Thread.Sleep(500);
+                WindowProgram.WaitForFrames(frames, 120); // the level is drawn and its entrance is over
                 XdoTool(display, "windowfocus", "--sync", window);
                 XdoTool(display, "key", "F12");
                 WaitForPictures(1);
                 XdoTool(display, "key", "grave");
-                Thread.Sleep(300);
+                WindowProgram.WaitForFrames(frames, RecordedFrames(frames) + 60); // the console shows
                 XdoTool(display, "key", "F12");
                 WaitForPictures(2);
                 Assert.Equal(0, kill(process.Id, 15));
@@ -132,4 +132,7 @@ public sealed class ScreenshotTests(VirtualDisplay display) : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int kill(int pid, int signal);
+
+    private static int RecordedFrames(string replay) =>
+        File.ReadLines(replay).Skip(6).Sum(line => int.TryParse(line.Split(' ')[0], out int n) ? n : 0);
 }

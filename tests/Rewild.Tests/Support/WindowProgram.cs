@@ -18,7 +18,7 @@ public sealed class WindowProgram(VirtualDisplay display)
         {
             string? window = null;
             var waited = Stopwatch.StartNew();
-            while (window is null && waited.Elapsed < TimeSpan.FromSeconds(30))
+            while (window is null && waited.Elapsed < TimeSpan.FromSeconds(60))
             {
                 window = Xdotool($"search --pid {process.Id} --name ^Rewild$")?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 if (window is null) Thread.Sleep(100);
