@@ -163,8 +163,13 @@ public sealed class GameOverUI : GameOverUIBase
 
     private void BtnEvnt_Next()
     {
-        GameLogic.Instance.OnNextLevel();
+        GameLogic logic = GameLogic.Instance;
+        // After the last level there is no next one: the level select lets the player choose where to play on
+        // (the rules refuse a next level there, which left the finished board frozen under nothing).
+        bool last = !logic.IsGuide && PlayerData.Instance.CurrentLV >= GlobalConst.OPEN_MAX_NUM;
+        if (!last) logic.OnNextLevel();
         UIManager.Instance.CloseGameUI(NAME, null);
+        if (last) UIManager.Instance.ShowGameUI("LevelUI", []);
         if (PlayerData.Instance.GetGotoMarket() && _openCount >= RatePromptShowings && GameUI.GetGuideRotate())
         {
             UIManager.Instance.ShowGameUI("RateUI", []);
