@@ -31,7 +31,7 @@ public sealed class GuideLevelUI : GuideLevelUIBase
         base.OnInitialize(uiRoot);
         allGuide = uiRoot.gameObject.GetComponent<GuideLevelData>();
         if (allGuide is null) Log.Error($"{NAME}: the view has no GuideLevelData with the tutorial scripts");
-        _window = ScreenBinding.Get<GuideWindow>(uiRoot, NAME, "Dim");
+        _window = UIBinding.Get<GuideWindow>(uiRoot, "Dim", NAME);
         _tips = uiRoot.gameObject.GetComponent<GuideLevelTips>();
     }
 

@@ -13,7 +13,7 @@ public class GuideLevelUIBase : UIBase
     {
         base.OnInitialize(uiRoot);
         Tran_UIRoot = uiRoot;
-        Gobj_GuideParent = ScreenBinding.Object(uiRoot, GuideLevelUI.NAME, "GuideParent");
-        Gobj_hand = ScreenBinding.Object(uiRoot, GuideLevelUI.NAME, "hand");
+        Gobj_GuideParent = UIBinding.Object(uiRoot, "GuideParent", GuideLevelUI.NAME);
+        Gobj_hand = UIBinding.Object(uiRoot, "hand", GuideLevelUI.NAME);
     }
 }

@@ -18,11 +18,11 @@ public class GuideUIBase : UIBase
     {
         base.OnInitialize(uiRoot);
         Tran_UIRoot = uiRoot;
-        Img_bg_2 = ScreenBinding.Get<Image>(uiRoot, GuideUI.NAME, "bg_2");
-        Button_bg_2 = ScreenBinding.Get<Button>(uiRoot, GuideUI.NAME, "bg_2");
-        CircleShaderController_bg_2 = ScreenBinding.Get<CircleShaderController>(uiRoot, GuideUI.NAME, "bg_2");
-        Txt_Text_Des = ScreenBinding.Get<Text>(uiRoot, GuideUI.NAME, "content/Text_Des");
-        Gobj_guidePos = ScreenBinding.Object(uiRoot, GuideUI.NAME, "content/guideRotate/guidePos");
-        Gobj_guide_put = ScreenBinding.Object(uiRoot, GuideUI.NAME, "content/guide_put");
+        Img_bg_2 = UIBinding.Get<Image>(uiRoot, "bg_2", GuideUI.NAME);
+        Button_bg_2 = UIBinding.Get<Button>(uiRoot, "bg_2", GuideUI.NAME);
+        CircleShaderController_bg_2 = UIBinding.Get<CircleShaderController>(uiRoot, "bg_2", GuideUI.NAME);
+        Txt_Text_Des = UIBinding.Get<Text>(uiRoot, "content/Text_Des", GuideUI.NAME);
+        Gobj_guidePos = UIBinding.Object(uiRoot, "content/guideRotate/guidePos", GuideUI.NAME);
+        Gobj_guide_put = UIBinding.Object(uiRoot, "content/guide_put", GuideUI.NAME);
     }
 }

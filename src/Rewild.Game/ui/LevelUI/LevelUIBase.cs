@@ -24,14 +24,14 @@ public abstract class LevelUIBase : UIBase
         base.OnInitialize(uiRoot);
         Tran_UIRoot = uiRoot;
         const string n = "LevelUI";
-        Gobj_LevelUI = ScreenBinding.Object(uiRoot, n, "");
-        Btn_Return = ScreenBinding.Get<UIButton>(uiRoot, n, "bg/Return");
-        Txt_Return_ReturnTxt = ScreenBinding.Get<Text>(uiRoot, n, "bg/Return/ReturnTxt");
-        Gobj_ScrollViewLevelDarg = ScreenBinding.Object(uiRoot, n, ScrollView);
-        Gobj_levelitem = ScreenBinding.Object(uiRoot, n, ScrollView + "/levelitem");
-        Gobj_Content = ScreenBinding.Object(uiRoot, n, ScrollView + "/Content");
-        Img_Scrollbar = ScreenBinding.Get<Image>(uiRoot, n, ScrollView + "/Scrollbar");
-        Scrb_Scrollbar = ScreenBinding.Get<Scrollbar>(uiRoot, n, ScrollView + "/Scrollbar");
-        Gobj_pointitem = ScreenBinding.Object(uiRoot, n, "bg/bg/content/page/pointitem");
+        Gobj_LevelUI = UIBinding.Object(uiRoot, "", n);
+        Btn_Return = UIBinding.Get<UIButton>(uiRoot, "bg/Return", n);
+        Txt_Return_ReturnTxt = UIBinding.Get<Text>(uiRoot, "bg/Return/ReturnTxt", n);
+        Gobj_ScrollViewLevelDarg = UIBinding.Object(uiRoot, ScrollView, n);
+        Gobj_levelitem = UIBinding.Object(uiRoot, ScrollView + "/levelitem", n);
+        Gobj_Content = UIBinding.Object(uiRoot, ScrollView + "/Content", n);
+        Img_Scrollbar = UIBinding.Get<Image>(uiRoot, ScrollView + "/Scrollbar", n);
+        Scrb_Scrollbar = UIBinding.Get<Scrollbar>(uiRoot, ScrollView + "/Scrollbar", n);
+        Gobj_pointitem = UIBinding.Object(uiRoot, "bg/bg/content/page/pointitem", n);
     }
 }

@@ -21,13 +21,13 @@ public abstract class RateUIBase : UIBase
         base.OnInitialize(uiRoot);
         Tran_UIRoot = uiRoot;
         const string n = "RateUI";
-        Gobj_RateUI = ScreenBinding.Object(uiRoot, n, "");
-        Gobj_Root = ScreenBinding.Object(uiRoot, n, "bg/Root");
-        Txt_Title = ScreenBinding.Get<Text>(uiRoot, n, "bg/Root/FG/TitleBG/Title");
-        Btn_Rate = ScreenBinding.Get<UIButton>(uiRoot, n, "bg/Root/Rate");
-        Txt_Rate_RateTxt = ScreenBinding.Get<Text>(uiRoot, n, "bg/Root/Rate/RateTxt");
-        Btn_Cancel = ScreenBinding.Get<UIButton>(uiRoot, n, "bg/Root/Cancel");
-        Txt_Cancel_CancelTxt = ScreenBinding.Get<Text>(uiRoot, n, "bg/Root/Cancel/CancelTxt");
-        Txt_ContentTxt = ScreenBinding.Get<Text>(uiRoot, n, "bg/Root/ContentTxt");
+        Gobj_RateUI = UIBinding.Object(uiRoot, "", n);
+        Gobj_Root = UIBinding.Object(uiRoot, "bg/Root", n);
+        Txt_Title = UIBinding.Get<Text>(uiRoot, "bg/Root/FG/TitleBG/Title", n);
+        Btn_Rate = UIBinding.Get<UIButton>(uiRoot, "bg/Root/Rate", n);
+        Txt_Rate_RateTxt = UIBinding.Get<Text>(uiRoot, "bg/Root/Rate/RateTxt", n);
+        Btn_Cancel = UIBinding.Get<UIButton>(uiRoot, "bg/Root/Cancel", n);
+        Txt_Cancel_CancelTxt = UIBinding.Get<Text>(uiRoot, "bg/Root/Cancel/CancelTxt", n);
+        Txt_ContentTxt = UIBinding.Get<Text>(uiRoot, "bg/Root/ContentTxt", n);
     }
 }

@@ -5,10 +5,10 @@ namespace Rewild.Game;
 /// <summary>Finds the widgets a screen binds below its root by path; a missing one is logged with the screen and path.</summary>
 public static class UIBinding
 {
-    /// <summary>The object at <paramref name="path"/> below <paramref name="root"/>, or null after logging.</summary>
+    /// <summary>The object at <paramref name="path"/> below <paramref name="root"/> ("" is the root itself), or null after logging.</summary>
     public static GameObject? Object(Transform root, string path, string screen)
     {
-        Transform? found = root.Find(path);
+        Transform? found = path.Length == 0 ? root : root.Find(path);
         if (found is null) Log.Error($"Screen {screen}: no object at {path}");
         return found?.gameObject;
     }
