@@ -19,9 +19,6 @@ public sealed class PointerButton : IDisposable
 {
     private readonly X11RawButtonEvents? _raw = OperatingSystem.IsLinux() ? X11RawButtonEvents.TryOpen() : null;
 
-    /// <summary>Whether presses shorter than a frame are seen (the X server's raw button events are available).</summary>
-    public bool SeesTaps => _raw is not null;
-
     /// <summary>Reads the button once per frame, after the window's events were polled.</summary>
     public ButtonRead Read()
     {
