@@ -121,16 +121,18 @@ public class CommandLineTests
     [InlineData("--level")]
     [InlineData("--screenshot")]
     [InlineData("--bogus")]
+    [InlineData("--replay")]
     public void A_huge_value_is_quoted_only_in_part(string option)
     {
         string huge = new('9', 100_000);
+        var error = new StringWriter();
 
-        var (options, problems) = LaunchCommand.Parse(option, huge);
+        int status = LaunchCommand.Run([option, huge], _ => 0, TextWriter.Null, error);
 
-        Assert.Null(options);
-        Assert.NotEmpty(problems);
-        Assert.All(problems, p => Assert.True(p.Length < 400, $"a refusal of {p.Length} characters"));
-        Assert.Contains(problems, p => p.Contains("characters)", StringComparison.Ordinal));
+        Assert.Equal(ExitCodes.BadCommandLine, status);
+        string[] lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.All(lines, line => Assert.True(line.Length < 400, $"a refusal of {line.Length} characters"));
+        Assert.Contains(lines, line => line.Contains("characters)", StringComparison.Ordinal));
     }
 
     [SkippableFact]

@@ -48,7 +48,7 @@ public static class LaunchCommand
         }
         if (problems.Count > 0)
         {
-            foreach (string problem in problems) error.WriteLine($"rewild: {problem}");
+            foreach (string problem in problems) error.WriteLine($"rewild: {Shortened(problem)}");
             error.WriteLine("Run with --help to see the options.");
             return ExitCodes.BadCommandLine;
         }
@@ -71,8 +71,10 @@ public static class LaunchCommand
     /// The parser's refusals. Ours quote values through <see cref="Quote"/>; the library's own (an unknown option)
     /// quote the whole argument, so over-long ones are cut here as well.
     /// </summary>
-    private static List<string> Problems(ParseResult result) =>
-        result.Errors.Select(e => e.Message.Length > 4 * MaxQuotedLength ? Quote(e.Message) : e.Message).ToList();
+    private static List<string> Problems(ParseResult result) => result.Errors.Select(e => Shortened(e.Message)).ToList();
+
+    /// <summary>A refusal that quotes a whole long value (a path in a replay's message, say) cut to a readable length.</summary>
+    private static string Shortened(string problem) => problem.Length > 4 * MaxQuotedLength ? Quote(problem) : problem;
 
     /// <summary>A value as a refusal shows it: in full when short, else its start and its length.</summary>
     public static string Quote(string text) =>
